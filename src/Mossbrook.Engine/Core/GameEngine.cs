@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using Mossbrook.Engine.Assets;
+using Mossbrook.Engine.Audio;
+using Mossbrook.Engine.Input;
+using Mossbrook.Engine.Persistence;
+using Mossbrook.Engine.Physics;
+using Mossbrook.Engine.Rendering;
+using Mossbrook.Engine.Timing;
+using Mossbrook.Engine.Tweening;
+using Mossbrook.Engine.UI;
+
+namespace Mossbrook.Engine.Core;
+
+/// <summary>
+/// One running game: scenes, objects, time, input, tweens, assets, audio and preferences.
+/// Game code reaches it through <see cref="Current"/>, which is per thread, so tests run side by side.
+///
+/// A frame: queued main-thread work → UI events → Start of new components → Update → routines →
+/// tweens → LateUpdate → destroys → scene load → drawing (world, UI, overlay).
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    [ThreadStatic] private static GameEngine? _current;
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly Dictionary<Type, object> _statics = new();
+
+    public GameEngine(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log ?? new EngineLog();
+        Time = new GameTime();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Renderer = options.Renderer;
+        Audio = options.Audio;
+        Assets = new AssetLoader(options.AssetsRoot, Renderer, Audio);
+        Prefs = options.Prefs ?? new PreferenceStore();
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenManager();
+        Scenes = new SceneManager(this);
+        Physics = new Physics2D(this);
+        UI = new EventSystem(this);
+        SceneRenderer = new SceneRenderer(this);
+        Scenes.SceneLoaded += _ => UI.EventsEnabled = true;
+        MakeCurrent();
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static GameEngine? CurrentOrNull => _current;
+
+    public EngineOptions Options { get; }
+    public EngineLog Log { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public IRenderBackend Renderer { get; }
+    public IAudioBackend Audio { get; }
+    public AssetLoader Assets { get; }
+    public PreferenceStore Prefs { get; }
+    public Random Random { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public SceneManager Scenes { get; }
+    public Physics2D Physics { get; }
+    public EventSystem UI { get; }
+    public SceneRenderer SceneRenderer { get; }
+
+    /// <summary>Set by the host while the app is minimised or unfocused.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Queues work for the main thread; safe from any thread. It runs at the start of the next frame.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    /// <summary>Per-engine storage for what game code reaches by a static name.</summary>
+    public T GetStatic<T>(Func<T> create) where T : class
+    {
+        if (_statics.TryGetValue(typeof(T), out var value)) return (T)value;
+        var created = create();
+        _statics[typeof(T)] = created;
+        return created;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        Lifecycle.FindAll<T>(includeInactive).FirstOrDefault();
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        Lifecycle.FindAll<T>(includeInactive).ToList();
+
+    public Camera? MainCamera => SceneRenderer.MainCamera;
+
+    /// <summary>Runs one frame of the given real length (the time scale applies on top).</summary>
+    public void Tick(float realSeconds)
+    {
+        MakeCurrent();
+        Time.Advance(realSeconds);
+        RunQueuedWork();
+        Audio.Update(Time.UnscaledDeltaTime);
+        UI.Dispatch();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdates();
+        Lifecycle.CommitDestroys();
+        Scenes.CommitPendingLoads();
+        SceneRenderer.Render();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsApplicationPaused == paused) return;
+        IsApplicationPaused = paused;
+        Lifecycle.NotifyApplicationPause(paused);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Save();
+        Audio.Dispose();
+        if (_current == this) _current = null;
+    }
+
+    private void RunQueuedWork()
+    {
+        var count = _mainThreadQueue.Count;
+        while (count-- > 0 && _mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Queued work failed: {e}");
+            }
+        }
+    }
+}

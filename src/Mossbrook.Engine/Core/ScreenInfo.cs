@@ -1,0 +1,16 @@
+namespace Mossbrook.Engine.Core;
+
+/// <summary>Size of the drawing surface in pixels and the window's state, kept up to date by the host.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; internal set; } = 450;
+    public int Height { get; internal set; } = 800;
+    public bool IsFocused { get; internal set; } = true;
+    public bool IsFullscreen { get; internal set; }
+
+    public void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Mossbrook.Engine.Tweening;
+
+/// <summary>Advances every playing tween once per frame and stops them by target.</summary>
+public sealed class TweenManager
+{
+    private readonly List<TweenBase> _active = new();
+    private TweenBase[] _buffer = new TweenBase[64];
+
+    public int Count => _active.Count;
+
+    /// <summary>Starts playing a tween or sequence from the next frame.</summary>
+    public T Play<T>(T tween) where T : TweenBase
+    {
+        if (tween.InSequence || _active.Contains(tween)) return tween;
+        tween.Manager = this;
+        _active.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Stops every tween whose target is exactly this object; returns how many.</summary>
+    public int Kill(object target)
+    {
+        var killed = 0;
+        foreach (var tween in _active)
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public int CountOf(object target)
+    {
+        var count = 0;
+        foreach (var tween in _active)
+        {
+            if (tween.IsActive && ReferenceEquals(tween.Target, target)) count++;
+        }
+        return count;
+    }
+
+    internal void Remove(TweenBase tween) => _active.Remove(tween);
+
+    internal void Tick(float scaledDelta, float realDelta)
+    {
+        var count = _active.Count;
+        if (count == 0) return;
+        if (_buffer.Length < count) _buffer = new TweenBase[count * 2];
+        _active.CopyTo(_buffer);
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = _buffer[i];
+            if (tween.Advance(tween.UseRealTime ? realDelta : scaledDelta)) anyDone = true;
+            _buffer[i] = null!;
+        }
+        if (anyDone) _active.RemoveAll(t => !t.IsActive);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Mossbrook.Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: corners keep their size, edges and centre stretch.</summary>
+    Sliced,
+
+    /// <summary>Filled from the left up to <see cref="Image.FillAmount"/>.</summary>
+    FilledHorizontal,
+}

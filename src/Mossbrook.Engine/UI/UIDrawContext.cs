@@ -1,0 +1,117 @@
+using System.Numerics;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
+
+namespace Mossbrook.Engine.UI;
+
+/// <summary>
+/// Draws a canvas tree: parents before children, siblings in order. Elements are placed through
+/// their transform (so rotations, scales and moves of UI objects show), plus the press feedback of buttons.
+/// </summary>
+internal sealed class UIDrawContext
+{
+    private Canvas _canvas = null!;
+    private Matrix3x2 _feedback = Matrix3x2.Identity;
+
+    public UIDrawContext(IRenderBackend backend, DrawRecord record, GameEngine engine)
+    {
+        Backend = backend;
+        Record = record;
+        Engine = engine;
+    }
+
+    public IRenderBackend Backend { get; }
+    public DrawRecord Record { get; }
+    public GameEngine Engine { get; }
+    public Canvas Canvas => _canvas;
+
+    public void Begin(Canvas canvas)
+    {
+        _canvas = canvas;
+        _feedback = Matrix3x2.Identity;
+    }
+
+    public void DrawTree(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var saved = _feedback;
+        if (go.GetComponent<Button>() is { } button && button.FeedbackScale != 1f)
+        {
+            var pivot = go.Transform.TransformPoint(Vector2.Zero);
+            var pivotNow = Vector2.Transform(pivot, _feedback);
+            _feedback *= Matrix3x2.CreateScale(button.FeedbackScale, pivotNow);
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g && g.Alpha > 0f) g.Draw(this);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject);
+        _feedback = saved;
+    }
+
+    /// <summary>Screen frame of an element: pivot in screen pixels, pixel scale per local unit, screen rotation.</summary>
+    public (Vector2 Pivot, Vector2 Scale, float Rotation) Frame(Transform t)
+    {
+        var m = t.LocalToWorld * _feedback;
+        var pivot = _canvas.ToScreen(m.Translation);
+        var sx = new Vector2(m.M11, m.M12).Length() * _canvas.ScaleFactor;
+        var sy = new Vector2(m.M21, m.M22).Length() * _canvas.ScaleFactor;
+        var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        return (pivot, new Vector2(sx, sy), -rotation);
+    }
+
+    /// <summary>Where a UI element's pivot lies in canvas units (for the draw record).</summary>
+    public Vector2 CanvasPosition(Transform t) => (t.LocalToWorld * _feedback).Translation;
+
+    /// <summary>Draws part of a texture into a local rectangle (y up) of an element.</summary>
+    public void DrawQuad(ITexture texture, RectF source, Transform t, Vector2 localMin, Vector2 localSize, Color color)
+    {
+        if (localSize.X <= 0 || localSize.Y <= 0) return;
+        var (pivot, scale, rotation) = Frame(t);
+        var dest = new RectF(pivot.X, pivot.Y, localSize.X * scale.X, localSize.Y * scale.Y);
+        var origin = new Vector2(-localMin.X * scale.X, (localMin.Y + localSize.Y) * scale.Y);
+        Backend.DrawQuad(texture, source, dest, origin, rotation, color);
+    }
+
+    public void DrawSprite(Sprite sprite, Transform t, Vector2 localMin, Vector2 localSize, Color color, bool sliced)
+    {
+        if (!sliced || !sprite.IsSliced)
+        {
+            DrawQuad(sprite.Texture, sprite.Source, t, localMin, localSize, color);
+            return;
+        }
+        DrawSliced(sprite, t, localMin, localSize, color);
+    }
+
+    /// <summary>Draws one line of text whose top-left corner is at a local point (y up) of an element.</summary>
+    public void DrawText(IFont? font, string text, float size, Color color, Transform t, Vector2 localTopLeft)
+    {
+        var (pivot, scale, rotation) = Frame(t);
+        var origin = new Vector2(-localTopLeft.X * scale.X, localTopLeft.Y * scale.Y);
+        Backend.DrawText(font, text, pivot, size * scale.Y, color, origin, rotation);
+    }
+
+    private void DrawSliced(Sprite sprite, Transform t, Vector2 min, Vector2 size, Color color)
+    {
+        var src = sprite.Source;
+        var b = sprite.Border;
+        var shrink = MathF.Min(1f, MathF.Min(size.X / MathF.Max(1f, b.X + b.Z), size.Y / MathF.Max(1f, b.Y + b.W)));
+        float l = b.X * shrink, top = b.Y * shrink, r = b.Z * shrink, bottom = b.W * shrink;
+        Span<float> xs = [min.X, min.X + l, min.X + size.X - r, min.X + size.X];
+        Span<float> ys = [min.Y + size.Y, min.Y + size.Y - top, min.Y + bottom, min.Y];
+        Span<float> sx = [src.X, src.X + b.X, src.Right - b.Z, src.Right];
+        Span<float> sy = [src.Y, src.Y + b.Y, src.Bottom - b.W, src.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var source = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var localMin = new Vector2(xs[col], ys[row + 1]);
+                var localSize = new Vector2(xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
+                if (source.Width > 0 && source.Height > 0) DrawQuad(sprite.Texture, source, t, localMin, localSize, color);
+            }
+        }
+    }
+}
