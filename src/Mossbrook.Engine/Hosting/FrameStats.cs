@@ -1,0 +1,18 @@
+namespace Mossbrook.Engine.Hosting;
+
+/// <summary>CPU time per frame (update and drawing, without the wait for the next frame).</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> _milliseconds = new(4096);
+
+    public int Count => _milliseconds.Count;
+
+    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+
+    public (double Median, double Slowest) Summary()
+    {
+        if (_milliseconds.Count == 0) return (0, 0);
+        var sorted = _milliseconds.Order().ToArray();
+        return (sorted[sorted.Length / 2], sorted[^1]);
+    }
+}

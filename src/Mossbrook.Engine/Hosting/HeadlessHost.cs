@@ -1,0 +1,115 @@
+using System.Numerics;
+using Mossbrook.Engine.Audio;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Input;
+using Mossbrook.Engine.Rendering;
+
+namespace Mossbrook.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window: exact time steps, scripted pointer presses at screen or world
+/// points or on objects, key presses and typing, and the record of what the last frame drew.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(HeadlessOptions options)
+    {
+        Options = options;
+        Backend = new NullRenderBackend();
+        Engine = new GameEngine(new EngineOptions
+        {
+            Renderer = Backend,
+            Audio = new SilentAudioBackend(),
+            AssetsRoot = options.AssetsRoot,
+            Prefs = options.Prefs,
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+    }
+
+    public HeadlessOptions Options { get; }
+    public GameEngine Engine { get; }
+    public NullRenderBackend Backend { get; }
+    public DrawRecord Record => Engine.SceneRenderer.Record;
+
+    /// <summary>Runs frames of the configured length.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the given game-independent (real) seconds have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Options.FrameSeconds - 1e-4f);
+        Step(Math.Max(1, frames));
+    }
+
+    public void SetScreenSize(int width, int height) => Engine.Screen.SetSize(width, height);
+
+    public void SetApplicationPaused(bool paused) => Engine.SetApplicationPaused(paused);
+
+    /// <summary>Presses and releases the pointer at a screen point, one frame each.</summary>
+    public void ClickScreen(Vector2 screen)
+    {
+        Engine.Input.SetPointer(screen);
+        Engine.Input.SetButton(0, true);
+        Frame();
+        Engine.Input.SetButton(0, false);
+        Frame();
+    }
+
+    public void ClickWorld(Vector3 world)
+    {
+        var camera = Engine.MainCamera ?? throw new InvalidOperationException("No camera to click through.");
+        ClickScreen(camera.WorldToScreen(world));
+    }
+
+    /// <summary>Clicks the middle of a UI element, or of a world object through the camera.</summary>
+    public void Click(GameObject target)
+    {
+        if (target.Rect is not null) ClickScreen(ScreenCenterOf(target));
+        else ClickWorld(target.Transform.Position);
+    }
+
+    /// <summary>Where a UI element's rectangle centre is on screen.</summary>
+    public Vector2 ScreenCenterOf(GameObject ui)
+    {
+        var rect = ui.Rect ?? throw new ArgumentException("Not a UI object.", nameof(ui));
+        var canvas = FindCanvas(ui) ?? throw new InvalidOperationException("The object is not under a canvas.");
+        canvas.UpdateLayout();
+        var (min, size) = rect.LocalRect;
+        return canvas.ToScreen(ui.Transform.TransformPoint(min + size / 2f));
+    }
+
+    public void PressKey(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Frame();
+        Engine.Input.SetKey(key, false);
+    }
+
+    public void TypeText(string text)
+    {
+        foreach (var c in text) Engine.Input.Type(c);
+        Frame();
+    }
+
+    public void Dispose() => Engine.Dispose();
+
+    private void Frame()
+    {
+        Engine.Tick(Options.FrameSeconds);
+        Engine.Input.BeginFrame();
+    }
+
+    private static UI.Canvas? FindCanvas(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UI.Canvas>() is { } canvas) return canvas;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using Mossbrook.Engine.Assets;
+using Mossbrook.Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Mossbrook.Engine.Hosting;
+
+/// <summary>Draws through raylib into the window. Only the window host creates it.</summary>
+internal sealed class RaylibRenderBackend : IRenderBackend
+{
+    private const float TextSpacingRatio = 0.02f;
+    private readonly Stopwatch _present = new();
+    private string? _pendingScreenshot;
+    private ITexture? _lastCapture;
+    private bool _captureRequested;
+
+    /// <summary>Seconds the last frame spent presenting (swap and frame-rate wait), not drawing.</summary>
+    public double LastPresentSeconds { get; private set; }
+
+    public bool LastScreenshotSaved { get; private set; }
+
+    public ITexture LoadTexture(string path)
+    {
+        if (!File.Exists(path)) throw new AssetException(path, "image not found");
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            throw new AssetException(path, "not a readable image");
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new RaylibTexture(texture);
+    }
+
+    public ITexture CreateSolidTexture(int width, int height, Rendering.Color color)
+    {
+        var image = Raylib.GenImageColor(width, height, ToRaylib(color));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return new RaylibTexture(texture);
+    }
+
+    public IFont? LoadFont(string path, int baseSize)
+    {
+        if (!File.Exists(path)) return null;
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
+        var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font);
+    }
+
+    public void BeginFrame(Rendering.Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(clear));
+    }
+
+    public void DrawQuad(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotation, Rendering.Color tint)
+    {
+        var t = ((RaylibTexture)texture).Texture;
+        Raylib.DrawTexturePro(t,
+            new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            origin, rotation, ToRaylib(tint));
+    }
+
+    public void DrawText(IFont? font, string text, Vector2 position, float size, Rendering.Color color, Vector2 origin, float rotation)
+    {
+        var f = FontOf(font);
+        Raylib.DrawTextPro(f, text, position, origin, rotation, size, size * TextSpacingRatio, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(IFont? font, string text, float size) =>
+        Raylib.MeasureTextEx(FontOf(font), text, size, size * TextSpacingRatio);
+
+    public void EndFrame()
+    {
+        if (_captureRequested || _pendingScreenshot is not null) Capture();
+        _present.Restart();
+        Raylib.EndDrawing();
+        LastPresentSeconds = _present.Elapsed.TotalSeconds;
+    }
+
+    public ITexture CaptureScreen()
+    {
+        _captureRequested = true;
+        return _lastCapture ?? CreateSolidTexture(1, 1, Rendering.Color.Black);
+    }
+
+    /// <summary>Saves the next drawn frame to a PNG file.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        _pendingScreenshot = Path.GetFullPath(path);
+        return true;
+    }
+
+    private void Capture()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        if (_pendingScreenshot is { } path)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            LastScreenshotSaved = Raylib.ExportImage(image, path);
+            _pendingScreenshot = null;
+        }
+        if (_captureRequested)
+        {
+            _lastCapture = new RaylibTexture(Raylib.LoadTextureFromImage(image));
+            _captureRequested = false;
+        }
+        Raylib.UnloadImage(image);
+    }
+
+    private static Font FontOf(IFont? font) => font is RaylibFont rf ? rf.Font : Raylib.GetFontDefault();
+
+    private static RColor ToRaylib(Rendering.Color c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+}
