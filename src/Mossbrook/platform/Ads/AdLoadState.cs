@@ -1,0 +1,10 @@
+namespace Mossbrook.Platform.Ads;
+
+internal enum AdLoadState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Showing,
+    Destroyed,
+}

@@ -1,0 +1,19 @@
+namespace Mossbrook.Platform.Ads;
+
+/// <summary>What the simulated SDKs share: timed loads with a fill draw, and delivery on the main thread.</summary>
+internal sealed class AdSimulation(AdSimulationSettings settings, IAdPresenter presenter, IMainThreadDispatcher dispatcher)
+{
+    public AdSimulationSettings Settings => settings;
+
+    public IAdPresenter Presenter => presenter;
+
+    public void Post(Action action) => dispatcher.Post(action);
+
+    /// <summary>Draws the fill now (so seeded runs follow the order of requests) and reports it on the
+    /// main thread after the load time.</summary>
+    public void Load(Action<bool> onDone)
+    {
+        var filled = settings.Random.NextDouble() < settings.FillRate;
+        settings.Scheduler.Schedule(TimeSpan.FromSeconds(settings.LoadTimeSeconds), () => dispatcher.Post(() => onDone(filled)));
+    }
+}

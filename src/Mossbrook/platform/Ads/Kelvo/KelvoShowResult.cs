@@ -1,0 +1,8 @@
+namespace Mossbrook.Platform.Ads;
+
+public enum KelvoShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

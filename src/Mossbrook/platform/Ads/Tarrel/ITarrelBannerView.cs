@@ -1,0 +1,16 @@
+namespace Mossbrook.Platform.Ads;
+
+public interface ITarrelBannerView
+{
+    event Action? Loaded;
+
+    /// <summary>With the network's message.</summary>
+    event Action<string>? FailedToLoad;
+
+    event Action? Opening;
+
+    event Action? Closed;
+
+    /// <summary>Loads and, once loaded, shows the banner.</summary>
+    void LoadAd(TarrelAdRequest request);
+}

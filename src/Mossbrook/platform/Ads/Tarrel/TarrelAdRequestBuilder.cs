@@ -1,0 +1,14 @@
+namespace Mossbrook.Platform.Ads;
+
+public sealed class TarrelAdRequestBuilder
+{
+    private readonly List<string> _testDevices = [];
+
+    public TarrelAdRequestBuilder AddTestDevice(string deviceId)
+    {
+        _testDevices.Add(deviceId);
+        return this;
+    }
+
+    public TarrelAdRequest Build() => new(_testDevices.ToArray());
+}

@@ -1,0 +1,7 @@
+namespace Mossbrook.Platform.Ads;
+
+public enum TarrelAdSize
+{
+    Banner,
+    AdaptiveFullWidth,
+}

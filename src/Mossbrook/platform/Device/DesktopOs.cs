@@ -1,0 +1,8 @@
+namespace Mossbrook.Platform.Device;
+
+public enum DesktopOs
+{
+    Linux,
+    MacOS,
+    Windows,
+}

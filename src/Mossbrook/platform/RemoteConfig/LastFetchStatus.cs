@@ -1,0 +1,9 @@
+namespace Mossbrook.Platform.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    NoFetchYet,
+    Success,
+    Failure,
+    Pending,
+}

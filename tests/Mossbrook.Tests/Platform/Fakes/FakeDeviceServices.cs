@@ -1,0 +1,42 @@
+using Mossbrook.Platform.Device;
+
+namespace Mossbrook.Tests.Platform.Fakes;
+
+/// <summary>Records what the game asked of the device.</summary>
+public sealed class FakeDeviceServices : IDeviceServices
+{
+    public event Action? VibrationRequested;
+
+    public event Action<string, string>? MessageBoxRequested;
+
+    public int Vibrations { get; private set; }
+
+    public bool IsInternetReachable { get; set; } = true;
+
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>(content, title) per call.</summary>
+    public List<(string Content, string Title)> MessageBoxes { get; } = [];
+
+    public string? Clipboard { get; private set; }
+
+    public void Vibrate()
+    {
+        Vibrations++;
+        VibrationRequested?.Invoke();
+    }
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return true;
+    }
+
+    public void ShowMessageBox(string content, string title)
+    {
+        MessageBoxes.Add((content, title));
+        MessageBoxRequested?.Invoke(content, title);
+    }
+
+    public void CopyToClipboard(string text) => Clipboard = text;
+}
