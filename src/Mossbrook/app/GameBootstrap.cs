@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Mossbrook.Engine.Assets;
+using Mossbrook.Engine.Core;
+using Mossbrook.Platform;
+using Mossbrook.Scenes;
+using Mossbrook.Shell;
+
+namespace Mossbrook.App;
+
+/// <summary>
+/// Sets a fresh engine up as the game: platform services, the font, every atlas (a missing or bad
+/// asset stops here, naming the file), the scenes, and the first scene.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string FontPath = "Fonts/Casual Softcore";
+    public static readonly string[] AtlasFolders = ["Atlas/Raw_01", "Atlas/Raw_02"];
+
+    /// <summary>Milliseconds the last boot spent loading the font and atlases.</summary>
+    public static double LastAssetLoadMilliseconds { get; private set; }
+
+    public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
+    {
+        services.Install(engine);
+        LoadAssets(engine);
+        var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
+        pump.Services = services;
+        pump.GameObject.DontDestroyOnLoad();
+        SceneRegistry.RegisterAll(engine);
+        engine.Scenes.LoadSceneNow(firstScene ?? SceneName.TITLE);
+    }
+
+    private static void LoadAssets(GameEngine engine)
+    {
+        var clock = Stopwatch.StartNew();
+        engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
+            ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
+        foreach (var folder in AtlasFolders) engine.Assets.LoadAllSprites(folder);
+        LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Mossbrook.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameSettings
+{
+    public string? ProfileFolder { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? SmokeScreenshot { get; init; }
+    public float SmokeSeconds { get; init; } = 2f;
+    public string? ConfigUrl { get; init; }
+    public double AdsFill { get; init; } = 1.0;
+    public bool Demo { get; init; }
+    public int? Level { get; init; }
+    public bool FrameStats { get; init; }
+    public int? Seed { get; init; }
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,21 @@
+using Mossbrook.Platform.Ads;
+
+namespace Mossbrook.Platform;
+
+/// <summary>
+/// The presenter the simulated networks are built with. It forwards to the presenter the game
+/// installs once its screens exist; until then ads close at once as skipped.
+/// </summary>
+public sealed class ForwardingAdPresenter : IAdPresenter
+{
+    public IAdPresenter Target { get; set; } = new NullAdPresenter();
+
+    public void ShowInterstitial(string networkName, Action onClosed) => Target.ShowInterstitial(networkName, onClosed);
+
+    public void ShowRewardedVideo(string networkName, double durationSeconds, Action<bool> onFinished) =>
+        Target.ShowRewardedVideo(networkName, durationSeconds, onFinished);
+
+    public void ShowBanner(string networkName) => Target.ShowBanner(networkName);
+
+    public void HideBanner(string networkName) => Target.HideBanner(networkName);
+}

@@ -1,0 +1,13 @@
+using Mossbrook.Engine.Core;
+using Mossbrook.Shell;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>Registers every scene of the game with its builder.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll(GameEngine engine)
+    {
+        engine.Scenes.Register(SceneName.TITLE, StandInTitleScene.Build);
+    }
+}

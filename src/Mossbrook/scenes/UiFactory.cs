@@ -1,0 +1,123 @@
+using System.Numerics;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
+using Mossbrook.Engine.UI;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>Small builders for UI objects, so scene layouts read as a list of elements.</summary>
+public static class UiFactory
+{
+    public static readonly Color Ink = new(0.19f, 0.23f, 0.17f);
+    public static readonly Color Cream = new(1f, 0.98f, 0.92f);
+
+    public static GameObject Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name, ui: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return go;
+    }
+
+    /// <summary>An empty element filling its parent (with optional insets).</summary>
+    public static GameObject Stretch(GameObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var go = Child(parent, name);
+        go.Rect!.Stretch(left, bottom, right, top);
+        return go;
+    }
+
+    /// <summary>An empty element at an anchor of its parent.</summary>
+    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = Child(parent, name);
+        go.Rect!.Place(anchor, position, size);
+        return go;
+    }
+
+    public static Image Image(GameObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        ImageType type = ImageType.Simple, bool preserveAspect = false, Color? color = null)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        return AddImage(go, sprite, type, preserveAspect, color);
+    }
+
+    /// <summary>An image filling its parent: backgrounds and dim overlays.</summary>
+    public static Image Fill(GameObject parent, string name, string? sprite, Color? color = null, ImageType type = ImageType.Simple)
+    {
+        var go = Stretch(parent, name);
+        return AddImage(go, sprite, type, false, color);
+    }
+
+    public static Image AddImage(GameObject go, string? sprite, ImageType type = ImageType.Simple, bool preserveAspect = false, Color? color = null)
+    {
+        var image = go.AddComponent<Image>();
+        image.SpriteName = sprite;
+        image.Type = type;
+        image.PreserveAspect = preserveAspect;
+        image.Color = color ?? Color.White;
+        return image;
+    }
+
+    public static Label Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = 40, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, Color? outline = null)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Ink;
+        label.Alignment = alignment;
+        label.OutlineColor = outline;
+        return label;
+    }
+
+    /// <summary>A button drawn with a sprite, with an optional caption centred on it.</summary>
+    public static Button Button(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        Action onClick, string? caption = null, float fontSize = 40, ImageType type = ImageType.Simple)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        AddImage(go, sprite, type, preserveAspect: type == ImageType.Simple);
+        var button = go.AddComponent<Button>();
+        button.OnClick += onClick;
+        if (caption is not null)
+        {
+            var label = Label(go, "Caption", caption, Anchors.Center, new Vector2(0, 4), size - new Vector2(24, 8), fontSize, Color.White,
+                outline: new Color(0, 0, 0, 0.35f));
+            label.WordWrap = false;
+        }
+        return button;
+    }
+
+    public static ProgressBar ProgressBar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string track = "Process_bar_grayscale", string fill = "Process_bar")
+    {
+        var go = Box(parent, name, anchor, position, size);
+        AddImage(go, track, ImageType.Sliced);
+        var fillImage = Fill(go, "Fill", fill, type: ImageType.FilledHorizontal);
+        fillImage.RaycastTarget = false;
+        var bar = go.AddComponent<ProgressBar>();
+        bar.Fill = fillImage;
+        bar.Value = 1f;
+        return bar;
+    }
+
+    public static TextInput TextInput(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string placeholder, int maxLength, float fontSize = 40)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        var input = go.AddComponent<TextInput>();
+        input.Background = go.Engine.Assets.FindSprite("InputField");
+        input.Placeholder = placeholder;
+        input.MaxLength = maxLength;
+        input.FontSize = fontSize;
+        return input;
+    }
+
+    public static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, ui: true);
+        go.SetParent(parent);
+        return go;
+    }
+}
