@@ -103,6 +103,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     private void Capture()
     {
+        // Drawing is batched; flush it so the capture holds this frame and not just the clear.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (_pendingScreenshot is { } path)
         {

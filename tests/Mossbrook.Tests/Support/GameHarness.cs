@@ -1,0 +1,74 @@
+using Mossbrook.App;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Hosting;
+using Mossbrook.Engine.Persistence;
+using Mossbrook.Platform;
+using Mossbrook.Platform.Ads;
+using Mossbrook.Platform.Relay;
+using Mossbrook.Platform.RemoteConfig;
+using Mossbrook.Tests.Platform.Fakes;
+
+namespace Mossbrook.Tests.Support;
+
+/// <summary>
+/// The real game on the headless host with the real assets and stand-in services: a recording
+/// analytics service, a fake device, an offline relay, simulated ad networks timed on the engine clock.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(string? firstScene = null, int width = 450, int height = 800, PreferenceStore? prefs = null,
+        IRemoteConfigService? remoteConfig = null, double adsFill = 1, double adLoadSeconds = 0.5, int seed = 7,
+        IRelayService? relay = null)
+    {
+        Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
+        var dispatcher = new EngineDispatcher(Engine);
+        var scheduler = new EngineAdScheduler(Engine);
+        var random = new Random(seed);
+        AdSimulationSettings Network() => new() { FillRate = adsFill, LoadTimeSeconds = adLoadSeconds, Random = random, Scheduler = scheduler };
+        TarrelSettings = Network();
+        KelvoSettings = Network();
+        PellinSettings = Network();
+        var presenter = new ForwardingAdPresenter();
+        Services = new PlatformServices
+        {
+            Dispatcher = dispatcher,
+            RemoteConfig = remoteConfig ?? new DesktopRemoteConfigService(
+                new RemoteConfigSettings { Url = new Uri(Path.Combine(AssetsRoot, "remote-config.json")).AbsoluteUri }, dispatcher),
+            Analytics = Analytics,
+            Device = Device,
+            Relay = relay ?? new OfflineRelayService(),
+            Tarrel = new SimulatedTarrelSdk(TarrelSettings, presenter, dispatcher),
+            Kelvo = new SimulatedKelvoSdk(KelvoSettings, presenter, dispatcher),
+            Pellin = new SimulatedPellinSdk(PellinSettings, presenter, dispatcher),
+            AdPresenter = presenter,
+            AdScheduler = scheduler,
+        };
+        GameBootstrap.Boot(Engine, new GameSettings { Seed = seed }, Services, firstScene);
+    }
+
+    public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public HeadlessHost Host { get; }
+    public GameEngine Engine => Host.Engine;
+    public PlatformServices Services { get; }
+    public RecordingAnalytics Analytics { get; } = new();
+    public FakeDeviceServices Device { get; } = new();
+    public AdSimulationSettings TarrelSettings { get; }
+    public AdSimulationSettings KelvoSettings { get; }
+    public AdSimulationSettings PellinSettings { get; }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>Clicks the first active object of that name.</summary>
+    public void Click(string objectName) => Host.Click(Find(objectName));
+
+    public GameObject Find(string name) =>
+        Engine.Lifecycle.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
+        ?? throw new InvalidOperationException($"No active object named '{name}'.");
+
+    public GameObject? TryFind(string name) => Engine.Lifecycle.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+
+    public void Dispose() => Host.Dispose();
+}
