@@ -32,6 +32,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        // Tiles are drawn well below their art size; mipmaps keep them crisp instead of shimmering.
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new RaylibTexture(texture);
