@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mossbrook.Board;
+
+/// <summary>The reshuffled board's text form: each cell's "picture,kind;", row-major, blank cells included.</summary>
+public static class LayoutString
+{
+    public static string Build(IBoardTile[,] grid)
+    {
+        var text = new StringBuilder(grid.Length * 5);
+        foreach (var tile in grid)
+        {
+            text.Append(tile.AnimalIndex.ToString(CultureInfo.InvariantCulture))
+                .Append(',')
+                .Append(((int)tile.TypeTile).ToString(CultureInfo.InvariantCulture))
+                .Append(';');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Reads a layout string of <paramref name="rows"/> × <paramref name="columns"/> entries. The whole string is
+    /// rejected when the entry count is wrong, an entry is not "picture,kind", a picture is outside 1–36 or a kind is not 0 or 1.
+    /// </summary>
+    public static bool TryParse(string? text, int rows, int columns, out int[] pictures, out TileType[] kinds, out string error)
+    {
+        pictures = [];
+        kinds = [];
+        string[] entries = StringExtensions.Split(text, ";");
+        int cells = rows * columns;
+        if (entries.Length != cells + 1 || entries[cells].Length != 0)
+        {
+            error = $"Layout rejected: expected {cells} entries each ending in ';', got {entries.Length - 1}";
+            return false;
+        }
+
+        var parsedPictures = new int[cells];
+        var parsedKinds = new TileType[cells];
+        for (int i = 0; i < cells; i++)
+        {
+            string[] parts = StringExtensions.Split(entries[i], ",");
+            if (parts.Length != 2
+                || !MapString.TryParsePicture(parts[0], out parsedPictures[i])
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int kind)
+                || kind is not (0 or 1))
+            {
+                error = $"Layout rejected: entry {i} '{entries[i]}' is not 'picture 1-{Board.Max_Animals},kind 0 or 1'";
+                return false;
+            }
+
+            parsedKinds[i] = (TileType)kind;
+        }
+
+        pictures = parsedPictures;
+        kinds = parsedKinds;
+        error = string.Empty;
+        return true;
+    }
+}
