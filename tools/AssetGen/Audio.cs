@@ -389,7 +389,7 @@ public static class Audio
             }
             foreach (double at in new[] { 1.0, 3.0 })
             {
-                Noise(b, rng, t0 + at * Beat, 0.16, 0.32, 6000, 900, 0.001, 0.045);
+                Noise(b, rng, t0 + at * Beat, 0.16, 0.2, 4500, 900, 0.001, 0.04);
                 Tone(b, t0 + at * Beat, 0.08, 190, 0.12, Sine, 0.001, 0.03, 0, 0.02);
             }
             for (int i = 0; i < 8; i++)

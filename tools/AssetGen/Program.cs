@@ -9,7 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? outDir = null, preview = null, svgDir = null, font = null;
+        string? outDir = null, preview = null, svgDir = null, font = null, dump = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -19,6 +19,7 @@ public static class Program
                 case "--preview": preview = Next(); break;
                 case "--emoji": svgDir = Next(); break;
                 case "--font": font = Next(); break;
+                case "--dump": dump = Next(); break;
                 case "-h" or "--help":
                     Usage();
                     return 0;
@@ -28,7 +29,7 @@ public static class Program
                     return 2;
             }
         }
-        if (outDir is null && preview is null)
+        if (outDir is null && preview is null && dump is null)
         {
             Usage();
             return 2;
@@ -92,6 +93,16 @@ public static class Program
             Console.WriteLine($"done: {Path.GetFullPath(outDir)} ({clock.Elapsed.TotalSeconds:0.0} s)");
         }
 
+        if (dump is not null)
+        {
+            // every sprite of Raw_02 and frame 01 of each animal as its own PNG, for a closer look
+            foreach (var s in raw02.Concat(animals.Where(a => a.Name.EndsWith("_01 copy", StringComparison.Ordinal))))
+            {
+                Gfx.SavePng(s.Bitmap, Path.Combine(dump, s.Name + ".png"));
+            }
+            Console.WriteLine("dump: " + Path.GetFullPath(dump));
+        }
+
         if (preview is not null)
         {
             using var sheet = Preview.Build(animals, raw02);
@@ -111,6 +122,7 @@ public static class Program
 
               --out DIR       write the assets (Atlas/, Audios/, Fonts/, CREDITS.md, remote-config.json)
               --preview FILE  write a contact sheet PNG of every sprite
+              --dump DIR      write each UI sprite and each animal's frame 01 as its own PNG
               --emoji DIR     Twemoji SVG folder (default tools/AssetGen/node_modules/@twemoji/svg)
               --font FILE     TTF to ship and render with (default Debian's Quicksand Bold)
             """);

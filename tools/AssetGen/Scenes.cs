@@ -16,7 +16,7 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
     public SKBitmap Logo()
     {
         const int w = 600, h = 220;
-        return Gfx.Draw(w, h, c => DrawLogo(c, w / 2f, 168, 104));
+        return Gfx.Draw(w, h, c => DrawLogo(c, w / 2f - 8, 172, 96));
     }
 
     /// <summary>The word mark with its flourish, baseline-centred at (cx, baseline).</summary>
@@ -82,7 +82,7 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
             using var ring = Gfx.Outline(frog, 5, Gfx.Hex("#FFFBEA"));
             using var ring2 = Gfx.Outline(frog, 9, Palette.MossDeep);
             float fs = 62 * k / 128f * 1.35f;
-            float fx = b.Right - 18 * k, fy = b.Top - 12 * k;
+            float fx = b.Right - 22 * k, fy = b.Top - 22 * k;
             Gfx.DrawCentered(c, ring2, fx, fy, fs);
             Gfx.DrawCentered(c, ring, fx, fy, fs);
             Gfx.DrawCentered(c, frog, fx, fy, fs);
@@ -407,7 +407,7 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
             var blue = Gfx.Hex("#3E9BEA");
             Arrow(c, Ctr(0, 0) + new SKPoint(26, 26), Ctr(1, 1) + new SKPoint(-20, -26), purple, 6, true, 18);
             Arrow(c, Ctr(0, 3) + new SKPoint(-24, 28), Ctr(1, 2) + new SKPoint(20, -26), orange, 6, true, -18);
-            Arrow(c, Ctr(0, 1) + new SKPoint(28, -34), Ctr(0, 2) + new SKPoint(-28, -34), blue, 6, true, -22);
+            Arrow(c, Ctr(0, 1) + new SKPoint(4, -44), Ctr(0, 2) + new SKPoint(-4, -44), blue, 6, true, -16);
         });
     }
 
@@ -535,15 +535,15 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
             }
             // sad face
             using var eye = Gfx.Stroke(Gfx.Hex("#3A4458"), 6);
-            using (var e1 = new SKPath())
+            using (var pupil = Gfx.Fill(Gfx.Hex("#3A4458")))
             {
-                e1.AddArc(new SKRect(106, 120, 130, 140), 200, 140);
-                c.DrawPath(e1, eye);
+                c.DrawOval(118, 134, 6, 7.5f, pupil);
+                c.DrawOval(178, 134, 6, 7.5f, pupil);
             }
-            using (var e2 = new SKPath())
+            using (var brow = Gfx.Stroke(Gfx.Hex("#3A4458"), 5))
             {
-                e2.AddArc(new SKRect(166, 120, 190, 140), 200, 140);
-                c.DrawPath(e2, eye);
+                c.DrawLine(106, 116, 126, 110, brow);
+                c.DrawLine(190, 116, 170, 110, brow);
             }
             using (var m = new SKPath())
             {
@@ -551,7 +551,7 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
                 c.DrawPath(m, eye);
             }
             using var tear = Gfx.Fill(Gfx.Hex("#8EC5FF"));
-            c.DrawOval(112, 150, 5, 8, tear);
+            c.DrawOval(114, 152, 5, 8, tear);
             // broken heart below
             using var heart = new SKPath();
             float hx = 150, hy = 250;
@@ -628,7 +628,7 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
         {
             c.DrawCircle(cx, cy, r - 8, inner);
         }
-        Gfx.DrawCentered(c, Animal(animal), cx, cy, (r * 1.9f) / 112f);
+        Gfx.DrawCentered(c, Animal(animal), cx, cy + 4, (r * 1.5f) / 112f);
     }
 
     public SKBitmap AdInterstitial01()
@@ -798,17 +798,11 @@ public sealed class Scenes(EmojiSet emoji, IReadOnlyDictionary<string, Sprite> a
             {
                 c.DrawRect(0, h - 4, w, 4, edge);
             }
-            c.Save();
-            c.Translate(10, -6);
-            DrawLogo(c, 120, 72, 46);
-            c.Restore();
-            int[] pics = [10, 16, 10];
-            for (int i = 0; i < 3; i++)
-            {
-                TileAt(c, 262 + i * 64, 14, 62, i + 1, pics[i], i != 1);
-            }
-            Gfx.Text(c, "Match 36 animals!", 28, 570 - 40, 55, SKColors.White, Palette.MossDeep, 3);
-            ButtonWithText(c, "Btn_Orange", "PLAY", 668, 44, 104, 62, 26);
+            DrawLogo(c, 122, 70, 40);
+            TileAt(c, 252, 17, 54, 1, 10, true);
+            TileAt(c, 310, 17, 54, 3, 10, true);
+            Gfx.Text(c, "Match 36 animals!", 27, 484, 54, SKColors.White, Palette.MossDeep, 3);
+            ButtonWithText(c, "Btn_Orange", "PLAY", 664, 45, 110, 64, 27);
             AdTag(c, w - 50, 2);
         });
     }
