@@ -8,10 +8,10 @@ public sealed record BoardOptions
 
     public required BoardMode Mode { get; init; }
 
-    /// <summary>Rows that <see cref="Board.InitMap"/> deals.</summary>
+    /// <summary>Rows that <see cref="GameBoard.InitMap"/> deals.</summary>
     public required int Rows { get; init; }
 
-    /// <summary>Columns that <see cref="Board.InitMap"/> deals.</summary>
+    /// <summary>Columns that <see cref="GameBoard.InitMap"/> deals.</summary>
     public required int Columns { get; init; }
 
     /// <summary>Tile scale s: the template size and each clone are scaled by it; 1 online.</summary>

@@ -45,7 +45,7 @@ internal static class Dealer
     {
         for (int k = 0; k < batch; k++)
         {
-            pictures.Add(random.Range(1, Board.Max_Animals));
+            pictures.Add(random.Range(1, GameBoard.Max_Animals));
         }
     }
 }

@@ -14,7 +14,7 @@ public interface IBoardHost
     /// <summary>Master flag of the online match; the single-player host returns true.</summary>
     bool IsMasterClient { get; }
 
-    /// <summary>The shift selector of Part 1.4: online the board's <see cref="Board.MapMoveDirection"/>, single-player the level.</summary>
+    /// <summary>The shift selector: online the board's <see cref="GameBoard.MapMoveDirection"/>, single-player the level.</summary>
     int ShiftSelector { get; }
 
     IBoardTile CreateTile(TileSpawn spawn);

@@ -3,7 +3,7 @@ namespace Mossbrook.Board;
 /// <summary>What the board needs of a tile; the game's tile components implement it, tests use plain objects.</summary>
 public interface IBoardTile
 {
-    /// <summary>Picture index, 1 to <see cref="Board.Max_Animals"/>. Setting it does not redraw; use <see cref="SetAnimalIndex"/>.</summary>
+    /// <summary>Picture index, 1 to <see cref="GameBoard.Max_Animals"/>. Setting it does not redraw; use <see cref="SetAnimalIndex"/>.</summary>
     int AnimalIndex { get; set; }
 
     TileType TypeTile { get; set; }

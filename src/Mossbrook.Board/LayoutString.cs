@@ -46,7 +46,7 @@ public static class LayoutString
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int kind)
                 || kind is not (0 or 1))
             {
-                error = $"Layout rejected: entry {i} '{entries[i]}' is not 'picture 1-{Board.Max_Animals},kind 0 or 1'";
+                error = $"Layout rejected: entry {i} '{entries[i]}' is not 'picture 1-{GameBoard.Max_Animals},kind 0 or 1'";
                 return false;
             }
 

@@ -46,7 +46,7 @@ public static class MapString
         {
             if (!TryParsePicture(entries[i], out parsed[i]))
             {
-                error = $"Map rejected: entry {i} '{entries[i]}' is not a picture 1-{Board.Max_Animals}";
+                error = $"Map rejected: entry {i} '{entries[i]}' is not a picture 1-{GameBoard.Max_Animals}";
                 return false;
             }
         }
@@ -58,5 +58,5 @@ public static class MapString
 
     internal static bool TryParsePicture(string entry, out int picture) =>
         int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out picture)
-        && picture is >= 1 and <= Board.Max_Animals;
+        && picture is >= 1 and <= GameBoard.Max_Animals;
 }

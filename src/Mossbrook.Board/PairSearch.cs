@@ -6,16 +6,16 @@ namespace Mossbrook.Board;
 /// </summary>
 internal sealed class PairSearch
 {
-    private readonly Board _board;
+    private readonly GameBoard _board;
     private IBoardTile[] _grouped = [];
     private int[] _tileGroup = [];
     private int[] _groupStart = [];
     private int[] _groupSize = [];
-    private readonly int[] _groupOfPicture = new int[Board.Max_Animals + 1];
+    private readonly int[] _groupOfPicture = new int[GameBoard.Max_Animals + 1];
     private readonly List<(int Picture, int Group)> _otherPictures = [];
     private int _groupCount;
 
-    public PairSearch(Board board) => _board = board;
+    public PairSearch(GameBoard board) => _board = board;
 
     /// <summary>Size of the largest group of the last grouping; below 2 no shuffle can make a pair.</summary>
     public int LargestGroup { get; private set; }

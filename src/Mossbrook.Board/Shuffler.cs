@@ -3,10 +3,10 @@ namespace Mossbrook.Board;
 /// <summary>Exchanges pictures between remaining tiles: the random pass, and the deterministic last resort.</summary>
 internal sealed class Shuffler
 {
-    private readonly Board _board;
+    private readonly GameBoard _board;
     private readonly IRandomSource _random;
 
-    public Shuffler(Board board, IRandomSource random)
+    public Shuffler(GameBoard board, IRandomSource random)
     {
         _board = board;
         _random = random;

@@ -6,9 +6,9 @@ namespace Mossbrook.Board;
 /// </summary>
 public sealed class TileShifter
 {
-    private readonly Board _board;
+    private readonly GameBoard _board;
 
-    internal TileShifter(Board board) => _board = board;
+    internal TileShifter(GameBoard board) => _board = board;
 
     /// <summary>The direction of a shift selector (remainder by 9), or null when the board does not shift.</summary>
     public static FallDirection? DirectionForSelector(int selector) => (selector % 9) switch

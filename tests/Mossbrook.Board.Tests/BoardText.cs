@@ -5,12 +5,12 @@ namespace Mossbrook.Board.Tests;
 /// </summary>
 internal static class BoardText
 {
-    public static Board Build(string text, TestHost host, BoardMode mode = BoardMode.SinglePlayer, IRandomSource? random = null)
+    public static GameBoard Build(string text, TestHost host, BoardMode mode = BoardMode.SinglePlayer, IRandomSource? random = null)
     {
         string[][] rows = text.Split('/').Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int columns = rows[0].Length;
         var options = new BoardOptions { Mode = mode, Rows = rows.Length, Columns = columns };
-        var board = new Board(host, options, random ?? new SystemRandomSource(1));
+        var board = new GameBoard(host, options, random ?? new SystemRandomSource(1));
         string map = string.Concat(rows.SelectMany(r => r).Select(c => (c == "." ? "1" : c) + ";"));
         Assert.True(board.BuildFromMap(1, host.ShiftSelector, rows.Length, columns, map), string.Join("\n", host.Logs));
         string layout = string.Concat(rows.SelectMany(r => r).Select(c => c == "." ? "1,0;" : c + ",1;"));
@@ -20,14 +20,14 @@ internal static class BoardText
     }
 
     /// <summary>The board as rows, in the fixture's own notation.</summary>
-    public static string Rows(Board board) => string.Join(" / ", Enumerable.Range(0, board.MapRow).Select(r =>
+    public static string Rows(GameBoard board) => string.Join(" / ", Enumerable.Range(0, board.MapRow).Select(r =>
         string.Join(" ", Enumerable.Range(0, board.MapCol).Select(c => Cell(board[r, c])))));
 
     /// <summary>The board as columns, each listed top to bottom.</summary>
-    public static string Columns(Board board) => string.Join(" / ", Enumerable.Range(0, board.MapCol).Select(c =>
+    public static string Columns(GameBoard board) => string.Join(" / ", Enumerable.Range(0, board.MapCol).Select(c =>
         string.Join(" ", Enumerable.Range(0, board.MapRow).Select(r => Cell(board[r, c])))));
 
-    public static void Remove(Board board, params (int Row, int Column)[] cells)
+    public static void Remove(GameBoard board, params (int Row, int Column)[] cells)
     {
         foreach (var (row, column) in cells)
         {

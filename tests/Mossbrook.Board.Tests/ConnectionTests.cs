@@ -100,7 +100,7 @@ public class ConnectionTests
         Assert.Equal(TileType.Blank, b[0, 1].TypeTile);
         Assert.Null(b.LastTileSelected);
         Assert.True(((TestTile)b[0, 0]).Visible);
-        Assert.Equal(Board.RemovalDelay, Assert.Single(host.Scheduled).Delay);
+        Assert.Equal(GameBoard.RemovalDelay, Assert.Single(host.Scheduled).Delay);
 
         host.RunScheduled();
         Assert.False(((TestTile)b[0, 0]).Visible);
@@ -136,7 +136,7 @@ public class ConnectionTests
         Assert.Contains("Different type", host.Logs);
     }
 
-    private static (IBoardTile, IBoardTile) FirstPair(Board b)
+    private static (IBoardTile, IBoardTile) FirstPair(GameBoard b)
     {
         var ones = Enumerable.Range(0, b.MapRow * b.MapCol).Select(i => b[i / b.MapCol, i % b.MapCol]).Where(t => t.AnimalIndex == 1 && t.TypeTile == TileType.Normal).ToList();
         return (ones[0], ones[1]);

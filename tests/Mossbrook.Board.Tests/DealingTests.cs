@@ -9,15 +9,15 @@ public class DealingTests
     {
         var host = new TestHost();
         var random = new RecordingRandom(7);
-        var board = new Board(host, BoardOptions.Online(), random);
+        var board = new GameBoard(host, BoardOptions.Online(), random);
         string map = board.InitMap();
 
         Assert.Equal((9, 7), (board.MapRow, board.MapCol));
         Assert.Equal(63, host.Created.Count);
-        Assert.Equal(45, random.Calls.Count(c => (c.Min, c.Max) == (1, Board.Max_Animals)));
+        Assert.Equal(45, random.Calls.Count(c => (c.Min, c.Max) == (1, GameBoard.Max_Animals)));
         Assert.Equal((1, 9), random.Calls.Select(c => (c.Min, c.Max)).First());
         Assert.Equal(board.MapMoveDirection, random.Calls[0].Value);
-        Assert.Equal((1, Board.Max_TileColor), (random.Calls[1].Min, random.Calls[1].Max));
+        Assert.Equal((1, GameBoard.Max_TileColor), (random.Calls[1].Min, random.Calls[1].Max));
 
         var deal = host.Journal.Take(63).ToList();
         var dealt = new HashSet<TestTile>();
@@ -48,7 +48,7 @@ public class DealingTests
     public void Online_tiles_are_named_coloured_ordered_and_placed_by_the_online_formula()
     {
         var host = new TestHost { TemplateTileSize = new Vector3(1.5f, 2f, 0.5f) };
-        var board = new Board(host, BoardOptions.Online(), new SystemRandomSource(3));
+        var board = new GameBoard(host, BoardOptions.Online(), new SystemRandomSource(3));
         board.InitMap();
         float w = 1.5f * 0.9f;
         float h = 2f * 0.92f;
@@ -61,7 +61,7 @@ public class DealingTests
         Assert.Equal(1f, bottomRight.Spawn.Scale);
         Assert.Equal(14, bottomRight.ZOrder);
         Assert.All(host.Created, t => Assert.Equal(board.BoardColor, t.Color));
-        Assert.InRange(board.BoardColor, 1, Board.Max_TileColor);
+        Assert.InRange(board.BoardColor, 1, GameBoard.Max_TileColor);
         Assert.Equal(new Vector3(w, h, 0.5f), board.TileSize);
     }
 
@@ -69,7 +69,7 @@ public class DealingTests
     public void Single_player_tiles_are_scaled_and_placed_by_the_single_player_formula()
     {
         var host = new TestHost();
-        var board = new Board(host, BoardOptions.SinglePlayer(3, 1f), new SystemRandomSource(3));
+        var board = new GameBoard(host, BoardOptions.SinglePlayer(3, 1f), new SystemRandomSource(3));
         board.InitMap();
         float h = 0.9f * 0.92f;
         float w = 0.9f * 0.9f;
@@ -84,7 +84,7 @@ public class DealingTests
     [Fact]
     public void The_same_seed_deals_the_same_board()
     {
-        string Deal() => new Board(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(42)).InitMap();
+        string Deal() => new GameBoard(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(42)).InitMap();
         Assert.Equal(Deal(), Deal());
     }
 
@@ -92,11 +92,11 @@ public class DealingTests
     public void A_client_built_from_the_board_message_lays_out_as_the_master()
     {
         var masterHost = new TestHost();
-        var master = new Board(masterHost, BoardOptions.Online(), new SystemRandomSource(11));
+        var master = new GameBoard(masterHost, BoardOptions.Online(), new SystemRandomSource(11));
         string map = master.InitMap();
 
         var clientHost = new TestHost { IsMasterClient = false };
-        var client = new Board(clientHost, BoardOptions.Online(), new SystemRandomSource(99));
+        var client = new GameBoard(clientHost, BoardOptions.Online(), new SystemRandomSource(99));
         Assert.True(client.BuildFromMap(master.BoardColor, master.MapMoveDirection, master.MapRow, master.MapCol, map));
 
         Assert.Equal(master.MapMoveDirection, client.MapMoveDirection);

@@ -63,7 +63,7 @@ public class PairSearchTests
 
         board.CheckStuckThenShuffle(true);
 
-        Assert.Equal(Board.MaxShufflePasses, host.ShufflePasses);
+        Assert.Equal(GameBoard.MaxShufflePasses, host.ShufflePasses);
         Assert.Contains(host.Logs, l => l.Contains("after 1000 passes"));
         Assert.Equal("1 1 / 2 2", BoardText.Rows(board));
     }
@@ -138,7 +138,7 @@ public class PairSearchTests
     [Fact]
     public void Probes_and_the_stuck_test_allocate_nothing()
     {
-        var board = new Board(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(2));
+        var board = new GameBoard(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(2));
         board.InitMap();
         var remaining = Enumerable.Range(0, 144).Select(i => board[i / 12, i % 12]).ToList();
         var ones = remaining.Where(t => t.AnimalIndex == remaining[0].AnimalIndex).ToList();
@@ -155,7 +155,7 @@ public class PairSearchTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static List<int> Pictures(Board board) =>
+    private static List<int> Pictures(GameBoard board) =>
         Enumerable.Range(0, board.MapRow * board.MapCol).Select(i => board[i / board.MapCol, i % board.MapCol])
             .Where(t => t.TypeTile == TileType.Normal).Select(t => t.AnimalIndex).Order().ToList();
 }

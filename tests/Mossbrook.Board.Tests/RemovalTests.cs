@@ -61,4 +61,18 @@ public class RemovalTests
         Assert.Equal(1, host.GameClears);
         Assert.Contains("Game Clear", host.Logs);
     }
+
+    [Fact]
+    public void A_received_layout_settles_a_pending_removal_before_it_overwrites_the_board()
+    {
+        var host = new TestHost { ShiftSelector = 4, IsMasterClient = false };
+        var board = BoardText.Build("1 1 2 / 3 3 2", host, BoardMode.Online);
+        Assert.True(board.checkConnect(board[0, 0], board[0, 1], true));
+
+        Assert.True(board.ApplyLayout("2,1;.,0;.,0;3,1;3,1;2,1;".Replace(".", "5")));
+        Assert.False(board.HasPendingRemoval);
+        host.RunScheduled();
+        Assert.Equal("2 . . / 3 3 2", BoardText.Rows(board));
+        Assert.Null(board.TileAt(2, 0));
+    }
 }

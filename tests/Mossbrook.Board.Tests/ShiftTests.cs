@@ -80,7 +80,7 @@ public class ShiftTests
         Assert.Equal(5, board[0, 3].AnimalIndex);
     }
 
-    private static Board Shifted(string text, int selector, (int, int) gap1, (int, int) gap2)
+    private static GameBoard Shifted(string text, int selector, (int, int) gap1, (int, int) gap2)
     {
         var host = new TestHost { ShiftSelector = selector };
         var board = BoardText.Build(text, host, BoardMode.Online);

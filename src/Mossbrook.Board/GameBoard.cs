@@ -7,7 +7,7 @@ namespace Mossbrook.Board;
 /// One board of either mode: the grid and its dealing, the connection test with the removal, the shift,
 /// the pair search and the stuck check. The mode's differences come from <see cref="BoardOptions"/> and the host.
 /// </summary>
-public sealed class Board
+public sealed class GameBoard
 {
     public const int Max_Animals = 36;
     public const int Max_TileColor = 5;
@@ -35,7 +35,7 @@ public sealed class Board
     private int _mapMoveDirection;
     private int _boardColor;
 
-    public Board(IBoardHost host, BoardOptions options, IRandomSource random)
+    public GameBoard(IBoardHost host, BoardOptions options, IRandomSource random)
     {
         _host = host;
         _options = options;
