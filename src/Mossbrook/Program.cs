@@ -50,6 +50,7 @@ public static class Program
             SmokeScreenshot = settings.SmokeScreenshot,
             SmokeSeconds = settings.SmokeSeconds,
             FrameStats = settings.FrameStats,
+            Seed = settings.Seed,
         });
         PlatformServices? services = null;
         try

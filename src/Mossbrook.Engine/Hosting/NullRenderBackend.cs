@@ -57,6 +57,10 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void EndFrame() { }
 
+    public void BeginClip(RectF screen) { }
+
+    public void EndClip() { }
+
     public ITexture CaptureScreen() => new NullTexture(1, 1);
 
     public bool SaveScreenshot(string path) => false;

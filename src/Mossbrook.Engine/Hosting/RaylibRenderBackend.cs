@@ -89,6 +89,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         LastPresentSeconds = _present.Elapsed.TotalSeconds;
     }
 
+    public void BeginClip(RectF screen) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(screen.X), (int)MathF.Floor(screen.Y), (int)MathF.Ceiling(screen.Width), (int)MathF.Ceiling(screen.Height));
+
+    public void EndClip() => Raylib.EndScissorMode();
+
     public ITexture CaptureScreen()
     {
         _captureRequested = true;

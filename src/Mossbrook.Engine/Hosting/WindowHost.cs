@@ -65,6 +65,7 @@ public sealed class WindowHost
             AssetsRoot = _options.AssetsRoot,
             Prefs = _options.Prefs,
             Log = _options.Log,
+            Seed = _options.Seed,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         });

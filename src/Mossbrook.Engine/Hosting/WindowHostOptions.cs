@@ -15,6 +15,9 @@ public sealed class WindowHostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Seeds the engine's random numbers, to replay a run.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>When set: run this many seconds, write a screenshot here, and exit.</summary>
     public string? SmokeScreenshot { get; init; }
 

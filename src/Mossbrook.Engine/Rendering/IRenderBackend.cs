@@ -31,6 +31,11 @@ public interface IRenderBackend
 
     void EndFrame();
 
+    /// <summary>Limits drawing to a screen rectangle until <see cref="EndClip"/>.</summary>
+    void BeginClip(RectF screen);
+
+    void EndClip();
+
     /// <summary>The last drawn frame as a texture.</summary>
     ITexture CaptureScreen();
 

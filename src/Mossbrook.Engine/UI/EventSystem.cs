@@ -92,6 +92,7 @@ public sealed class EventSystem
     private static Graphic? RaycastTree(GameObject go, Vector2 point)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (go.GetComponent<RectMask>() is { Enabled: true } && go.Rect is { } mask && !mask.Contains(point)) return null;
         var children = go.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {

@@ -47,7 +47,10 @@ internal sealed class UIDrawContext
             if (components[i] is Graphic { Enabled: true } g && g.Alpha > 0f) g.Draw(this);
         }
         var children = go.Transform.Children;
+        var clipped = go.GetComponent<RectMask>() is { Enabled: true } && go.Rect is not null;
+        if (clipped) Backend.BeginClip(ScreenBounds(go.Transform));
         for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject);
+        if (clipped) Backend.EndClip();
         _feedback = saved;
     }
 
@@ -60,6 +63,16 @@ internal sealed class UIDrawContext
         var sy = new Vector2(m.M21, m.M22).Length() * _canvas.ScaleFactor;
         var rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
         return (pivot, new Vector2(sx, sy), -rotation);
+    }
+
+    /// <summary>The screen rectangle an element covers (its corners' bounding box).</summary>
+    public RectF ScreenBounds(Transform t)
+    {
+        var (min, size) = t.Rect!.LocalRect;
+        var m = t.LocalToWorld * _feedback;
+        var a = _canvas.ToScreen(Vector2.Transform(min, m));
+        var b = _canvas.ToScreen(Vector2.Transform(min + size, m));
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>Where a UI element's pivot lies in canvas units (for the draw record).</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
+using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Shell;
 
@@ -16,13 +17,18 @@ public static class GameBootstrap
     public const string FontPath = "Fonts/Casual Softcore";
     public static readonly string[] AtlasFolders = ["Atlas/Raw_01", "Atlas/Raw_02"];
 
+    /// <summary>The command line the engine was started with.</summary>
+    public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic(() => new GameSettings());
+
     /// <summary>Milliseconds the last boot spent loading the font and atlases.</summary>
     public static double LastAssetLoadMilliseconds { get; private set; }
 
     public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
     {
         services.Install(engine);
+        engine.GetStatic(() => settings);
         LoadAssets(engine);
+        InWindowAdPresenter.Install(engine, services.AdPresenter);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();

@@ -56,8 +56,8 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
         set => _board.LastTileSelected = value;
     }
 
-    /// <summary>The seed source of deals; the scene builder may replace it to replay a board.</summary>
-    public IRandomSource Random { get; set; } = new SystemRandomSource(Environment.TickCount);
+    /// <summary>Where deals draw from; by default the engine's (seeded) random numbers.</summary>
+    public IRandomSource? Random { get; set; }
 
     protected override void Start()
     {
@@ -109,6 +109,7 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
 
     public string InitMap()
     {
+        Random ??= new SystemRandomSource(Engine.Random.Next());
         _board = new GameBoard(this, BoardOptions.SinglePlayer(_currentLevel, CommonDefine.GetDeviceScale()), Random);
         _tileTemplate.GameObject.SetActive(false);
         _lineTemplate.GameObject.SetActive(false);

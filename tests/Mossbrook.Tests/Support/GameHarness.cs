@@ -18,7 +18,7 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(string? firstScene = null, int width = 450, int height = 800, PreferenceStore? prefs = null,
         IRemoteConfigService? remoteConfig = null, double adsFill = 1, double adLoadSeconds = 0.5, int seed = 7,
-        IRelayService? relay = null)
+        IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
         var dispatcher = new EngineDispatcher(Engine);
@@ -37,9 +37,9 @@ public sealed class GameHarness : IDisposable
             Analytics = Analytics,
             Device = Device,
             Relay = relay ?? new OfflineRelayService(),
-            Tarrel = new SimulatedTarrelSdk(TarrelSettings, presenter, dispatcher),
-            Kelvo = new SimulatedKelvoSdk(KelvoSettings, presenter, dispatcher),
-            Pellin = new SimulatedPellinSdk(PellinSettings, presenter, dispatcher),
+            Tarrel = tarrel ?? new SimulatedTarrelSdk(TarrelSettings, presenter, dispatcher),
+            Kelvo = kelvo ?? new SimulatedKelvoSdk(KelvoSettings, presenter, dispatcher),
+            Pellin = pellin ?? new SimulatedPellinSdk(PellinSettings, presenter, dispatcher),
             AdPresenter = presenter,
             AdScheduler = scheduler,
         };

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
+using Mossbrook.Engine.UI;
+using Mossbrook.Single;
+using Mossbrook.Tiles;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>
+/// Builds the single-player scene: camera and background, the board's templates, the top bar (pause,
+/// level, score, restart, countdown), the hint button, and the overlays (tap to start, continue
+/// offer, pause screen, ending screen), all wired to the level controller.
+/// </summary>
+public static class GameOfflineScene
+{
+    private static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.55f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
+
+    public static void Build(GameEngine engine)
+    {
+        var camera = SceneCamera.Create(GameOfflineLayout.CameraSize);
+        camera.GameObject.AddComponent<BoardFitter>();
+        SceneBackground.Create("BG_GameOffline", camera);
+
+        var controllerObject = new GameObject("GameManagerOffline");
+        var game = controllerObject.AddComponent<GameManagerOffline>();
+        BuildBoardTemplates(game);
+        if (App.GameBootstrap.SettingsOf(engine).Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
+
+        // Built inactive so that every component wakes with its fields already wired.
+        var canvas = UiFactory.Canvas("Canvas");
+        canvas.SetActive(false);
+        BuildTopBar(canvas, game);
+        BuildHintButton(canvas, game);
+        game._tapToStart = BuildTapToStart(canvas, game);
+        game._continuePopup = BuildContinuePopup(canvas, game);
+        game._pauseManager = BuildPauseScreen(canvas);
+        game._endingManager = BuildEnding(canvas);
+        canvas.SetActive(true);
+    }
+
+    private static void BuildBoardTemplates(GameManagerOffline game)
+    {
+        var root = new GameObject("Board");
+        game._tileTemplate = AnimalTileBase.CreateTemplate<AnimalTileOffline>("AnimalTileOffline", root);
+        var line = new GameObject("Line");
+        line.SetParent(root);
+        var renderer = line.AddComponent<SpriteRenderer>();
+        renderer.Sprite = AnimalTileBase.SpriteSource("Line_Segment");
+        renderer.SortingOrder = GameOfflineLayout.LineOrder;
+        line.SetActive(false);
+        game._lineTemplate = renderer;
+    }
+
+    private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
+    {
+        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, -130), new Vector2(750, 260));
+        var pause = UiFactory.Button(bar, "PauseButton", "Icon_Pause", Anchors.TopLeft, new Vector2(75, -75), new Vector2(110, 110), game.PauseTouched);
+        pause.GameObject.AddComponent<PauseButton>();
+        UiFactory.Button(bar, "RestartButton", "Icon_Retry", Anchors.TopRight, new Vector2(-75, -75), new Vector2(110, 110), game.ResetTouched);
+
+        var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -75), new Vector2(380, 96), ImageType.Sliced);
+        ribbon.RaycastTarget = false;
+        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-55, 6), new Vector2(160, 60), 38, Color.White,
+            TextAlignment.MiddleRight, new Color(0.45f, 0.25f, 0.05f, 0.6f));
+        game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(70, 6), new Vector2(110, 70), 54,
+            Color.White, TextAlignment.MiddleLeft, new Color(0.45f, 0.25f, 0.05f, 0.6f));
+
+        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-70, -160), new Vector2(150, 50), 30, UiFactory.Cream,
+            TextAlignment.MiddleRight, new Color(0.1f, 0.25f, 0.1f, 0.7f));
+        game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(70, -160), new Vector2(200, 56), 44, Color.White,
+            TextAlignment.MiddleLeft, new Color(0.1f, 0.25f, 0.1f, 0.7f));
+        game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -220), new Vector2(620, 34));
+    }
+
+    private static void BuildHintButton(GameObject canvas, GameManagerOffline game)
+    {
+        var button = UiFactory.Button(canvas, "HintButton", "Icon_Hint", Anchors.Bottom, new Vector2(0, 190), new Vector2(136, 136), game.HintTouched);
+        var hint = button.GameObject.AddComponent<ButtonHint>();
+        var badge = UiFactory.Image(button.GameObject, "HintBadge", "Btn_Red", Anchors.TopRight, new Vector2(-10, -14), new Vector2(60, 60), ImageType.Sliced);
+        badge.RaycastTarget = false;
+        hint._badge = badge.GameObject;
+        hint._lblHintNumber = UiFactory.Label(button.GameObject, "HintNumber", "3", Anchors.TopRight, new Vector2(-10, -10), new Vector2(60, 60), 36,
+            Color.White);
+        var video = UiFactory.Image(button.GameObject, "VideoIcon", "Icon_Video", Anchors.TopRight, new Vector2(-10, -14), new Vector2(64, 64));
+        video.RaycastTarget = false;
+        hint._videoIcon = video.GameObject;
+    }
+
+    private static GameObject BuildTapToStart(GameObject canvas, GameManagerOffline game)
+    {
+        var overlay = Overlay(canvas, "TapToStart");
+        overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
+        UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170)).RaycastTarget = false;
+        UiFactory.Label(overlay, "TapLabel", "Tap to start", Anchors.Center, new Vector2(0, -30), new Vector2(640, 100), 72, Color.White,
+            outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
+        UiFactory.Label(overlay, "TapRule", "Join two equal animals with a path\nof at most two turns.", Anchors.Center, new Vector2(0, -140),
+            new Vector2(640, 120), 36, UiFactory.Cream, outline: new Color(0.1f, 0.25f, 0.1f, 0.7f));
+        return overlay;
+    }
+
+    private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
+    {
+        var overlay = Overlay(canvas, "ContinuePopup");
+        var panel = Panel(overlay, "ContinuePanel", new Vector2(620, 600));
+        UiFactory.Label(panel, "ContinueTitle", "Time's up!", Anchors.Top, new Vector2(0, -90), new Vector2(560, 90), 64, Gold,
+            outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
+        UiFactory.Label(panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
+        var accept = UiFactory.Button(panel, "AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
+            game.AcceptContinueTouched, "    Continue", 44, ImageType.Sliced);
+        UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
+        UiFactory.Button(panel, "DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90),
+            game.DecineContinueTouched, "No thanks", 36, ImageType.Sliced);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static PauseManager BuildPauseScreen(GameObject canvas)
+    {
+        var overlay = Overlay(canvas, "PauseScreen");
+        var pause = overlay.AddComponent<PauseManager>();
+        var panel = Panel(overlay, "PausePanel", new Vector2(580, 640));
+        UiFactory.Label(panel, "PauseTitle", "Paused", Anchors.Top, new Vector2(0, -90), new Vector2(520, 90), 66, Gold,
+            outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
+        UiFactory.Button(panel, "ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched,
+            "Resume", 46, ImageType.Sliced);
+        UiFactory.Button(panel, "PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched,
+            "Title", 46, ImageType.Sliced);
+        UiFactory.Button(panel, "PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched,
+            "Rate us", 46, ImageType.Sliced);
+        overlay.SetActive(false);
+        return pause;
+    }
+
+    private static EndingManagerOffline BuildEnding(GameObject canvas)
+    {
+        var root = UiFactory.Stretch(canvas, "EndingScreen");
+        var ending = root.AddComponent<EndingManagerOffline>();
+
+        var clear = Overlay(root, "ClearContent");
+        UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
+        UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Gold,
+            outline: new Color(0.45f, 0.25f, 0.05f, 0.9f));
+        ending._clearContent = clear;
+
+        var over = Overlay(root, "GameOverContent");
+        var panel = Panel(over, "GameOverPanel", new Vector2(620, 860));
+        UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220)).RaycastTarget = false;
+        UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, new Color(0.85f, 0.35f, 0.3f),
+            outline: new Color(0.3f, 0.05f, 0.05f, 0.5f));
+        ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
+        UiFactory.Button(panel, "RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched,
+            "Play again", 44, ImageType.Sliced);
+        UiFactory.Button(panel, "EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
+            "Title", 38, ImageType.Sliced);
+        UiFactory.Button(panel, "EndingRateButton", "Btn_Orange", Anchors.Bottom, new Vector2(105, 160), new Vector2(200, 100), ending.RateTouched,
+            "Rate", 38, ImageType.Sliced);
+        ending._gameOverContent = over;
+        return ending;
+    }
+
+    /// <summary>A full-screen dim layer that takes every click below it.</summary>
+    private static GameObject Overlay(GameObject parent, string name)
+    {
+        var overlay = UiFactory.Stretch(parent, name);
+        UiFactory.AddImage(overlay, "White", color: Dim);
+        return overlay;
+    }
+
+    private static GameObject Panel(GameObject parent, string name, Vector2 size)
+    {
+        var panel = UiFactory.Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced);
+        return panel.GameObject;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Timing;
+using Mossbrook.Engine.UI;
+using Mossbrook.Services;
+using Mossbrook.Shell;
+
+namespace Mossbrook.Single;
+
+/// <summary>The ending screen: a clear view that leads on to the next level, and the game-over view.</summary>
+public sealed class EndingManagerOffline : Component
+{
+    public const float ClearAdDelay = 1.5f;
+    public const float ClearLoadDelay = 0.5f;
+
+    public GameObject _clearContent = null!;
+    public GameObject _gameOverContent = null!;
+    public Label _gameOverLabel = null!;
+
+    protected override void Awake()
+    {
+        _clearContent.SetActive(false);
+        _gameOverContent.SetActive(false);
+    }
+
+    public void ShowClearContent()
+    {
+        GameObject.SetActive(true);
+        _clearContent.SetActive(true);
+        _gameOverContent.SetActive(false);
+        StartRoutine(LoadNextLevel());
+    }
+
+    public void ShowGameOverContent(int score, int level)
+    {
+        GameObject.SetActive(true);
+        _clearContent.SetActive(false);
+        _gameOverContent.SetActive(true);
+        _gameOverLabel.Text = $"Score: {score}\nLevel:{level}";
+    }
+
+    public void RetryTouched()
+    {
+        var hub = AdsvertMachine.Instance;
+        hub.ShowEndingAds();
+        hub.LogEvent("SingleEnding_Retry");
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
+    }
+
+    public void BackToTitleTouched()
+    {
+        var hub = AdsvertMachine.Instance;
+        hub.ShowTitleAds();
+        hub.LogEvent("SingleEnding_Title");
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        Engine.Scenes.LoadScene(SceneName.TITLE);
+    }
+
+    public void RateTouched()
+    {
+        AdsvertMachine.Instance.LogEvent("SingleEnding_Rate");
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        NativeShare.ShowReviewPopup();
+    }
+
+    private IEnumerator LoadNextLevel()
+    {
+        yield return new WaitForSeconds(ClearAdDelay);
+        AdsvertMachine.Instance.ShowEndingAds();
+        yield return new WaitForSeconds(ClearLoadDelay);
+        Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
+    }
+}

@@ -1,0 +1,29 @@
+using Mossbrook.Engine.Core;
+using Mossbrook.Services;
+using Mossbrook.Shell;
+
+namespace Mossbrook.Single;
+
+/// <summary>The pause screen: resume, back to the title, or rate the game.</summary>
+public sealed class PauseManager : Component
+{
+    public void ResumeTouched()
+    {
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        GameObject.SetActive(false);
+        Engine.FindObjectOfType<GameManagerOffline>()?.Resume();
+    }
+
+    public void BackToTitleTouched()
+    {
+        SoundManager.Instance.stopMusic();
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        Engine.Scenes.LoadScene(SceneName.TITLE);
+    }
+
+    public void RateTouched()
+    {
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        NativeShare.ShowReviewPopup();
+    }
+}
