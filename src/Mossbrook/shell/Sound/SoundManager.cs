@@ -1,0 +1,120 @@
+using Mossbrook.Engine.Assets;
+using Mossbrook.Engine.Audio;
+using Mossbrook.Engine.Core;
+
+namespace Mossbrook.Shell;
+
+/// <summary>
+/// Background music on one looping channel and effects on a fixed pool of channels. One stored
+/// switch (<see cref="CommonDefine.Key_Sound"/>) turns both on or off; with it off every play
+/// request is ignored, but <see cref="stopMusic"/> still stops.
+/// </summary>
+public sealed class SoundManager : Singleton<SoundManager>
+{
+    private const string ClipFolder = "Audios/";
+
+    private readonly List<AudioSource> _audioSourceList = new();
+    private readonly HashSet<string> _missingClips = new(StringComparer.Ordinal);
+    private readonly int _audioSourceNum = 9;
+
+    public AudioSource musicSource { get; private set; } = null!;
+
+    /// <summary>The effects pool; empty until the manager has started.</summary>
+    public IReadOnlyList<AudioSource> EffectChannels => _audioSourceList;
+
+    public void PlayMusic(string name)
+    {
+        if (!canPlayMusic()) return;
+        PutOnMusicChannel(name);
+        musicSource.Play();
+    }
+
+    /// <summary>As <see cref="PlayMusic"/> without playing.</summary>
+    public void LoadMusic(string musicName)
+    {
+        if (!canPlayMusic()) return;
+        PutOnMusicChannel(musicName);
+    }
+
+    public void PlayLoadedMusic()
+    {
+        if (canPlayMusic()) musicSource.Play();
+    }
+
+    public void stopMusic() => musicSource.Stop();
+
+    public void PauseMusic()
+    {
+        if (canPlayMusic()) musicSource.Pause();
+    }
+
+    public void ResumeMusic()
+    {
+        if (canPlayMusic()) musicSource.Play();
+    }
+
+    /// <summary>The music channel's volume only; effects keep theirs.</summary>
+    public void SetVolume(float value) => musicSource.Volume = value;
+
+    /// <summary>Plays on the first idle channel; with all of them busy the effect is dropped.</summary>
+    public void PlaySound(string name, float volume)
+    {
+        if (!canPlaySound()) return;
+        var clip = LoadClip(name);
+        if (clip is null) return;
+        foreach (var channel in _audioSourceList)
+        {
+            if (channel.IsPlaying) continue;
+            channel.Volume = volume;
+            channel.Clip = clip;
+            channel.Play();
+            return;
+        }
+    }
+
+    public bool canPlayMusic() => CommonDefine.GetBool(CommonDefine.Key_Sound, true);
+
+    public bool canPlaySound() => CommonDefine.GetBool(CommonDefine.Key_Sound, true);
+
+    /// <summary>Stores the switch and writes the store to disk at once.</summary>
+    public void setCanPlayMusic(bool value)
+    {
+        CommonDefine.SetBool(CommonDefine.Key_Sound, value);
+        Engine.Prefs.Save();
+    }
+
+    protected override void Awake() => musicSource = AddComponent<AudioSource>();
+
+    protected override void Start()
+    {
+        AddComponent<AudioListener>();
+        for (var i = 0; i < _audioSourceNum; i++)
+        {
+            var channel = AddComponent<AudioSource>();
+            channel.Volume = 1f;
+            channel.Loop = false;
+            _audioSourceList.Add(channel);
+        }
+    }
+
+    private void PutOnMusicChannel(string name)
+    {
+        musicSource.Stop();
+        musicSource.Clip = LoadClip(name);
+        musicSource.Loop = true;
+    }
+
+    // A missing clip is a fault of the resources, not of the player: say so once and stay silent.
+    private AudioClip? LoadClip(string name)
+    {
+        try
+        {
+            return Engine.Assets.LoadClip(ClipFolder + name);
+        }
+        catch (AssetException e)
+        {
+            if (_missingClips.Add(name)) Debug.LogError($"Sound '{name}' cannot be played: {e.Message}");
+            return null;
+        }
+    }
+}
