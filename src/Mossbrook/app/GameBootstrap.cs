@@ -4,6 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
+using Mossbrook.Services;
 using Mossbrook.Shell;
 
 namespace Mossbrook.App;
@@ -33,7 +34,15 @@ public static class GameBootstrap
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
         SceneRegistry.RegisterAll(engine);
-        engine.Scenes.LoadSceneNow(firstScene ?? SceneName.TITLE);
+        if (settings.Demo) StartDemo(settings);
+        engine.Scenes.LoadSceneNow(firstScene ?? (settings.Demo ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
+    }
+
+    private static void StartDemo(GameSettings settings)
+    {
+        var hub = AdsvertMachine.Instance;
+        hub.ResetGameVariables();
+        hub.CurrentLevel = settings.Level ?? 1;
     }
 
     private static void LoadAssets(GameEngine engine)

@@ -37,8 +37,9 @@ public abstract class AnimalTileBase : Component, IBoardTile
     public int Row { get; set; }
     public int Column { get; set; }
 
-    /// <summary>How a sprite name becomes a sprite; the app hub's atlas in the game.</summary>
-    public static Func<string, Sprite?> SpriteSource { get; set; } = name => GameEngine.Current.Assets.FindSprite(name);
+    /// <summary>A sprite by name from the app hub's atlas (or the loaded atlases while the hub has not filled it yet).</summary>
+    public static Sprite? SpriteSource(string name) =>
+        Services.AdsvertMachine.Instance.SpriteAtlas.TryGetValue(name, out var sprite) ? sprite : GameEngine.Current.Assets.FindSprite(name);
 
     protected override void OnEnable()
     {

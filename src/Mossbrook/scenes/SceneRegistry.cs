@@ -9,5 +9,6 @@ public static class SceneRegistry
     public static void RegisterAll(GameEngine engine)
     {
         engine.Scenes.Register(SceneName.TITLE, StandInTitleScene.Build);
+        engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, GameOfflineScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Mossbrook.Engine.Core;
 using Mossbrook.Services.Ads;
+using Mossbrook.Shell;
 
 namespace Mossbrook.Services;
 
@@ -24,11 +25,11 @@ public sealed class AdPlacementPolicy
         Debug.Log("QX-- Initialing Adsvertisement");
         var go = _hub.GameObject;
         Tarrel = go.AddComponent<TarrelManager>();
-        Tarrel.InitWithIds(_hub.TarrelAppId, _hub.TarrelInterId, _hub.TarrelBannerId, _hub.TarrelRewardId);
+        Tarrel.InitWithIds(_hub.TarrelAppId ?? "", _hub.TarrelInterId ?? "", _hub.TarrelBannerId ?? "", _hub.TarrelRewardId ?? "");
         Kelvo = go.AddComponent<KelvoManager>();
-        Kelvo.InitWithId(_hub.KelvoId);
+        Kelvo.InitWithId(_hub.KelvoId ?? "");
         Pellin = go.AddComponent<PellinManager>();
-        Pellin.InitWithId(_hub.PellinId);
+        Pellin.InitWithId(_hub.PellinId ?? "");
     }
 
     public bool ShowTitleAds() =>
@@ -54,8 +55,8 @@ public sealed class AdPlacementPolicy
 
     private bool ShowInterstitial(AdsvertMachine.AdsType selection, int minimumSeconds, string tooEarlyLog, string eventPrefix, string failedEvent)
     {
-        var now = _hub.Now();
-        var seconds = (now - _hub._timeShowAds).TotalSeconds;
+        var now = CommonDefine.Clock.GetUtcNow();
+        var seconds = (now - _hub.TimeShowAds).TotalSeconds;
         if (seconds < minimumSeconds)
         {
             Debug.Log(tooEarlyLog + seconds.ToString(CultureInfo.InvariantCulture));
@@ -67,7 +68,7 @@ public sealed class AdPlacementPolicy
         {
             if (!show()) continue;
             _hub.LogEvent(eventPrefix + network);
-            _hub._timeShowAds = now;
+            _hub.TimeShowAds = now;
             return true;
         }
         _hub.LogEvent(failedEvent);

@@ -30,6 +30,9 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
 
     private DateTimeOffset _timeShowAds = DateTimeOffset.UtcNow;
     private IAnalyticsService? _analytics;
+    private readonly AdPlacementPolicy _adPolicy;
+
+    public AdsvertMachine() => _adPolicy = new AdPlacementPolicy(this);
 
     public float TimerPerTurn { get; set; }
     public float TimeInBackground { get; set; }
@@ -61,7 +64,11 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
     public event Action CloseInter = delegate { };
 
     /// <summary>When the last interstitial was shown (UTC); app start until one is.</summary>
-    internal DateTimeOffset TimeShowAds => _timeShowAds;
+    internal DateTimeOffset TimeShowAds
+    {
+        get => _timeShowAds;
+        set => _timeShowAds = value;
+    }
 
     private static IRemoteConfigService RemoteConfig => PlatformServices.Current.RemoteConfig;
 
@@ -156,11 +163,17 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
         CheckDependencies();
     }
 
-    // The ad adapters are created here.
-    private void initAds()
-    {
-        Debug.Log("QX-- Initialing Adsvertisement");
-    }
+    /// <summary>Creates the three ad adapters, which start loading at once.</summary>
+    public void initAds() => _adPolicy.CreateAdapters();
+
+    /// <summary>A title interstitial, when the interval allows and a network has one ready.</summary>
+    public bool ShowTitleAds() => _adPolicy.ShowTitleAds();
+
+    /// <summary>An ending interstitial, when the interval allows and a network has one ready.</summary>
+    public bool ShowEndingAds() => _adPolicy.ShowEndingAds();
+
+    /// <summary>A rewarded video from the first network that has one; its outcome reaches the scene's RewardVideoListener.</summary>
+    public bool ShowRewardVideoAds() => _adPolicy.ShowRewardVideoAds();
 
     private void CheckDependencies()
     {

@@ -12,15 +12,14 @@ public sealed class AdPlacementTests : IDisposable
     private readonly FakeKelvoSdk _kelvo = new();
     private readonly FakePellinSdk _pellin = new();
     private readonly GameHarness _game;
-    private DateTime _now = new(2026, 12, 23, 12, 0, 0);
+    private readonly ManualClock _clock = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
 
     public AdPlacementTests()
     {
         _game = new GameHarness(tarrel: _tarrel, kelvo: _kelvo, pellin: _pellin);
-        Hub.Now = () => _now;
-        for (var i = 0; i < 30 && Hub.GetComponent<TarrelManager>() is null; i++) _game.Step();
-        Assert.NotNull(Hub.GetComponent<TarrelManager>());
-        Hub._timeShowAds = _now;
+        Mossbrook.Shell.CommonDefine.Clock = _clock;
+        _game.WaitForAds();
+        Hub.TimeShowAds = _clock.Now;
         _game.Analytics.Events.Clear();
     }
 
@@ -50,13 +49,13 @@ public sealed class AdPlacementTests : IDisposable
         Hub.TitleAdsType = selection;
         Hub.TimeCallAdsTitle = 50;
         Ready(tarrel, kelvo, pellin);
-        _now = _now.AddSeconds(50);
+        _clock.Advance(50);
 
         var shown = Hub.ShowTitleAds();
 
         Assert.Equal(expected != "3FactorAds_Failed", shown);
         Assert.Equal([expected], _game.Analytics.Events);
-        Assert.Equal(shown ? _now : _now.AddSeconds(-50), Hub._timeShowAds);
+        Assert.Equal(shown ? _clock.Now : _clock.Now.AddSeconds(-50), Hub.TimeShowAds);
     }
 
     [Fact]
@@ -65,15 +64,15 @@ public sealed class AdPlacementTests : IDisposable
         Hub.TimeCallAdsTitle = 50;
         Hub.TimeCallAdsEnding = 60;
         Ready(true, true, true);
-        _now = _now.AddSeconds(49.9);
+        _clock.Advance(49.9);
         Assert.False(Hub.ShowTitleAds());
         Assert.True(_game.Engine.Log.Contains("Dont Show_title_ads. Seconds: 49.9"));
         Assert.Empty(_game.Analytics.Events);
 
-        _now = _now.AddSeconds(30);
+        _clock.Advance(30);
         Assert.True(Hub.ShowEndingAds());
         Assert.Equal(["Ads_Ending_Tarrel"], _game.Analytics.Events);
-        _now = _now.AddSeconds(49);
+        _clock.Advance(49);
         Assert.False(Hub.ShowTitleAds());
         Assert.True(_game.Engine.Log.Contains("Dont Show_title_ads. Seconds: 49"));
     }
@@ -92,20 +91,20 @@ public sealed class AdPlacementTests : IDisposable
     {
         Hub.RewardAdsType = selection;
         Ready(tarrel, kelvo, pellin);
-        var before = Hub._timeShowAds;
+        var before = Hub.TimeShowAds;
 
         var shown = Hub.ShowRewardVideoAds();
 
         Assert.Equal(!events[^1].Contains("Failded"), shown);
         Assert.Equal(events, _game.Analytics.Events);
-        Assert.Equal(before, Hub._timeShowAds);
+        Assert.Equal(before, Hub.TimeShowAds);
     }
 
     [Fact]
     public void Selections_without_an_adapter_show_nothing()
     {
         Ready(true, true, true);
-        _now = _now.AddHours(1);
+        _clock.Advance(3600);
         Hub.TitleAdsType = AdsType.Dravo;
         Hub.RewardAdsType = 0;
         Assert.False(Hub.ShowTitleAds());
@@ -163,7 +162,7 @@ public sealed class AdPlacementTests : IDisposable
         Assert.True(Hub.GetComponent<KelvoManager>()!.ShowRewardVideo());
         _kelvo.LastCallback!(result);
         Assert.Equal(expected, outcome);
-        Assert.Equal(1f, SoundManager.Instance.musicSource.Volume);
+        Assert.Equal(1f, Mossbrook.Shell.SoundManager.Instance.musicSource.Volume);
     }
 
     [Fact]

@@ -14,11 +14,11 @@ public class SinglePlayerFlowTests
         using var play = new SinglePlayerGame(level: 1);
         var game = play.Game;
         Assert.True(play.Harness.Find("TapToStart").ActiveSelf);
+        Assert.False(game._canTouch);
         var pair = game.PossiblePair();
         play.ClickTile(pair[0]);
         Assert.False(pair[0].IsHightLight);
-
-        play.Click("TapToStart");
+        Assert.Null(play.Harness.TryFind("TapToStart"));
         Assert.True(game._canTouch);
         play.StepSeconds(1);
         Assert.False(game.ShouldUpdateTimer);
@@ -128,6 +128,7 @@ public class SinglePlayerFlowTests
     public void A_skipped_continue_video_ends_the_game()
     {
         using var play = new SinglePlayerGame(level: 2);
+        play.Hub.RewardAdsType = AdsvertMachine.AdsType.KelvoAds;
         play.PlayOnePair();
         play.StepSeconds(1);
         play.RunOutOfTime();

@@ -59,6 +59,18 @@ public sealed class GameHarness : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Steps frames until the hub has applied the configuration and created its ad adapters (the fetch runs on another thread).</summary>
+    public void WaitForAds(double timeoutSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is null)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The hub never created its ad adapters.");
+            Step();
+            Thread.Sleep(2);
+        }
+    }
+
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Clicks the first active object of that name.</summary>

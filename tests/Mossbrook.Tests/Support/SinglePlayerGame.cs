@@ -18,6 +18,7 @@ public sealed class SinglePlayerGame : IDisposable
         hub.CurrentScore = score;
         if (hints is { } h) CommonDefine.SetTotalHints(h);
         Harness.Step(2);
+        Harness.WaitForAds();
     }
 
     public GameHarness Harness { get; }
