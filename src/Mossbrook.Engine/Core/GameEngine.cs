@@ -39,7 +39,7 @@ public sealed class GameEngine : IDisposable
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(Time);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Time);
         Scenes = new SceneManager(this);
         Physics = new Physics2D(this);
         UI = new EventSystem(this);

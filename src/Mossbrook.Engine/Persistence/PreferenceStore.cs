@@ -119,6 +119,7 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return;
         try
         {
+            // A key written twice surfaces as an ArgumentException while reading.
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new FormatException("the file is not a JSON object");
             if (root["ints"] is JsonObject ints)
@@ -130,7 +131,7 @@ public sealed class PreferenceStore
                 foreach (var (k, v) in texts) _texts[k] = v!.GetValue<string>();
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _texts.Clear();

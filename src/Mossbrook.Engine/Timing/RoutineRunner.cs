@@ -112,6 +112,8 @@ public sealed class RoutineRunner
                     h.WaitingForLoad = load;
                     return;
                 default:
+                    // Ended first, so the faulty routine does not carry on as if it had waited a frame.
+                    h.Stop();
                     throw new InvalidOperationException($"A routine yielded an unsupported value of type {top.Current.GetType().Name}.");
             }
         }

@@ -5,7 +5,8 @@ public sealed class Sequence : TweenBase
 {
     private readonly List<Item> _items = new();
     private float _total;
-    private float _elapsed;
+    // Summed in double like the game clock, so a timeline of n frames' length ends on frame n.
+    private double _elapsed;
 
     public override float Duration => _total;
 
@@ -44,7 +45,7 @@ public sealed class Sequence : TweenBase
     protected override float AdvanceLoop(float dt)
     {
         _elapsed += dt;
-        var now = Math.Min(_elapsed, _total);
+        var now = (float)Math.Min(_elapsed, _total);
         for (var i = 0; i < _items.Count && IsActive; i++)
         {
             var item = _items[i];
@@ -61,12 +62,12 @@ public sealed class Sequence : TweenBase
             var progress = item.Duration <= 0f ? 1f : (now - item.Start) / item.Duration;
             item.Tween!.Goto(progress);
         }
-        return _elapsed >= _total ? _elapsed - _total : -1f;
+        return _elapsed >= _total ? (float)(_elapsed - _total) : -1f;
     }
 
     protected override void Rewind()
     {
-        _elapsed = 0f;
+        _elapsed = 0d;
         for (var i = 0; i < _items.Count; i++) _items[i] = _items[i] with { Fired = false };
         for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Goto(0f);
     }

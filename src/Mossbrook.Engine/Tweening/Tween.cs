@@ -10,7 +10,8 @@ public sealed class Tween : TweenBase
     private readonly Action? _capture;
     private readonly Action<float> _apply;
     private Ease _ease = Ease.Linear;
-    private float _elapsed;
+    // Summed in double like the game clock, so a tween of n frames' length ends on frame n.
+    private double _elapsed;
     private bool _captured;
 
     public Tween(float duration, Action? capture, Action<float> apply)
@@ -44,19 +45,19 @@ public sealed class Tween : TweenBase
         if (_duration <= 0f || _elapsed >= _duration)
         {
             _apply(Easing.Evaluate(_ease, 1f));
-            return _duration <= 0f ? Math.Max(0f, _elapsed) : _elapsed - _duration;
+            return _duration <= 0f ? (float)Math.Max(0d, _elapsed) : (float)(_elapsed - _duration);
         }
-        _apply(Easing.Evaluate(_ease, _elapsed / _duration));
+        _apply(Easing.Evaluate(_ease, (float)(_elapsed / _duration)));
         return -1f;
     }
 
     protected override void Rewind()
     {
-        _elapsed = 0f;
+        _elapsed = 0d;
         _apply(Easing.Evaluate(_ease, 0f));
     }
 
-    internal void ResetForSequence() => _elapsed = 0f;
+    internal void ResetForSequence() => _elapsed = 0d;
 
     private void EnsureCaptured()
     {

@@ -23,6 +23,7 @@ public abstract class TweenBase
 
     internal bool InSequence { get; set; }
     internal TweenManager? Manager { get; set; }
+    internal long PlayedOnFrame { get; set; }
     private Action? _onComplete;
 
     public TweenBase SetTarget(object target)

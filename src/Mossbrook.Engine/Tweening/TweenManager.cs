@@ -1,10 +1,15 @@
+using Mossbrook.Engine.Timing;
+
 namespace Mossbrook.Engine.Tweening;
 
 /// <summary>Advances every playing tween once per frame and stops them by target.</summary>
 public sealed class TweenManager
 {
+    private readonly GameTime _time;
     private readonly List<TweenBase> _active = new();
     private TweenBase[] _buffer = new TweenBase[64];
+
+    internal TweenManager(GameTime time) => _time = time;
 
     public int Count => _active.Count;
 
@@ -13,6 +18,7 @@ public sealed class TweenManager
     {
         if (tween.InSequence || _active.Contains(tween)) return tween;
         tween.Manager = this;
+        tween.PlayedOnFrame = _time.FrameCount;
         _active.Add(tween);
         return tween;
     }
@@ -54,8 +60,10 @@ public sealed class TweenManager
         for (var i = 0; i < count; i++)
         {
             var tween = _buffer[i];
-            if (tween.Advance(tween.UseRealTime ? realDelta : scaledDelta)) anyDone = true;
             _buffer[i] = null!;
+            // A tween played during this frame has not lived through its time step yet.
+            if (tween.PlayedOnFrame == _time.FrameCount && tween.IsActive) continue;
+            if (tween.Advance(tween.UseRealTime ? realDelta : scaledDelta)) anyDone = true;
         }
         if (anyDone) _active.RemoveAll(t => !t.IsActive);
     }
