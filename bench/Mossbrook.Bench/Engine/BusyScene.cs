@@ -1,3 +1,4 @@
+using Mossbrook.Engine.Hosting;
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Physics;

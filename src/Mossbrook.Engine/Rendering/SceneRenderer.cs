@@ -45,6 +45,8 @@ public sealed class SceneRenderer
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+    internal void ResortCanvases() => _canvases.Sort(CanvasOrder.Instance);
+
     public void AddOverlay(IOverlayDrawer drawer)
     {
         _overlays.Add(drawer);

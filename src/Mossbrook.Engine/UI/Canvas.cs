@@ -12,8 +12,18 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(750, 1334);
 
+    private int _sortOrder;
+
     /// <summary>Canvases with a higher order draw on top and receive clicks first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (EnableNotified) Engine.SceneRenderer.ResortCanvases();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -22,6 +22,10 @@ public sealed class FakeRenderBackend : IRenderBackend
 
     public void EndFrame() { }
 
+    public void BeginClip(RectF screen) { }
+
+    public void EndClip() { }
+
     public ITexture CaptureScreen() => new FakeTexture(1, 1);
 
     public bool SaveScreenshot(string path) => false;

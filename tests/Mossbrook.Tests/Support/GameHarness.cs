@@ -63,6 +63,7 @@ public sealed class GameHarness : IDisposable
     public void WaitForAds(double timeoutSeconds = 10)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        _ = Mossbrook.Services.AdsvertMachine.Instance;
         while (Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is null)
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The hub never created its ad adapters.");
