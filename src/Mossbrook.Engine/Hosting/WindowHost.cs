@@ -131,11 +131,18 @@ public sealed class WindowHost
         var input = engine.Input;
         input.BeginFrame();
         input.SetPointer(Raylib.GetMousePosition());
-        for (var b = 0; b < 3; b++) input.SetButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        for (var b = 0; b < 3; b++)
+        {
+            // A click can press and release within one frame; both edges still count.
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(button)) input.SetButton(b, true);
+            if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
+            else input.SetButton(b, Raylib.IsMouseButtonDown(button));
+        }
         foreach (var (raylibKey, key) in Keys)
         {
+            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            if (Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
         }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.Type((char)c);
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
