@@ -101,7 +101,7 @@ public sealed class WindowHost
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
             if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = startClock.Elapsed.TotalSeconds;
-            else Stats.Add(Math.Max(0, cpu));
+            else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
             {
@@ -216,6 +216,7 @@ public sealed class WindowHost
     {
         var (median, slowest) = Stats.Summary();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
+            $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
+        Console.WriteLine("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }
