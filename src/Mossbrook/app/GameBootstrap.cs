@@ -54,5 +54,6 @@ public static class GameBootstrap
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         foreach (var folder in AtlasFolders) engine.Assets.LoadAllSprites(folder);
         LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms"));
     }
 }
