@@ -50,10 +50,13 @@ public static class GameBootstrap
     private static void LoadAssets(GameEngine engine)
     {
         var clock = Stopwatch.StartNew();
+        engine.Assets.PrepareAtlases(AtlasFolders);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
-        foreach (var folder in AtlasFolders) engine.Assets.LoadAllSprites(folder);
+        var font = clock.Elapsed.TotalMilliseconds;
+        engine.Assets.LoadAtlases(AtlasFolders);
         LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
-        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms"));
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
     }
 }
