@@ -48,6 +48,7 @@ public sealed class WindowHost
     public int Run(Action<GameEngine> boot)
     {
         var startClock = Stopwatch.StartNew();
+        NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var (width, height) = _options.WindowSize ?? StoredSize();
