@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tiles;
 
@@ -20,11 +21,13 @@ public static class GameOfflineScene
     public static void Build(GameEngine engine)
     {
         var camera = SceneCamera.Create(GameOfflineLayout.CameraSize);
-        camera.GameObject.AddComponent<BoardFitter>();
+        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
+        var fitter = camera.GameObject.AddComponent<BoardFitter>();
         SceneBackground.Create("BG_GameOffline", camera);
 
         var controllerObject = new GameObject("GameManagerOffline");
         var game = controllerObject.AddComponent<GameManagerOffline>();
+        fitter.MeasureBoardWidth = () => BoardWidth(game);
         BuildBoardTemplates(game);
         if (App.GameBootstrap.SettingsOf(engine).Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
@@ -38,6 +41,13 @@ public static class GameOfflineScene
         game._pauseManager = BuildPauseScreen(canvas);
         game._endingManager = BuildEnding(canvas);
         canvas.SetActive(true);
+    }
+
+    /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
+    private static float BoardWidth(GameManagerOffline game)
+    {
+        if (game.Board is not { MapCol: > 0 } board) return 0f;
+        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
     }
 
     private static void BuildBoardTemplates(GameManagerOffline game)
@@ -55,28 +65,30 @@ public static class GameOfflineScene
 
     private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
     {
-        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, -130), new Vector2(750, 260));
+        // Its contents hang from its top edge, which moves down a little on tall screens.
+        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
+        bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
         var pause = UiFactory.Button(bar, "PauseButton", "Icon_Pause", Anchors.TopLeft, new Vector2(75, -75), new Vector2(110, 110), game.PauseTouched);
         pause.GameObject.AddComponent<PauseButton>();
         UiFactory.Button(bar, "RestartButton", "Icon_Retry", Anchors.TopRight, new Vector2(-75, -75), new Vector2(110, 110), game.ResetTouched);
 
         var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -75), new Vector2(380, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-55, 6), new Vector2(160, 60), 38, Color.White,
+        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-60, 6), new Vector2(160, 60), 38, Color.White,
             TextAlignment.MiddleRight, new Color(0.45f, 0.25f, 0.05f, 0.6f));
-        game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(70, 6), new Vector2(110, 70), 54,
+        game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(85, 6), new Vector2(110, 70), 54,
             Color.White, TextAlignment.MiddleLeft, new Color(0.45f, 0.25f, 0.05f, 0.6f));
 
-        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-70, -160), new Vector2(150, 50), 30, UiFactory.Cream,
+        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -160), new Vector2(150, 50), 30, UiFactory.Cream,
             TextAlignment.MiddleRight, new Color(0.1f, 0.25f, 0.1f, 0.7f));
-        game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(70, -160), new Vector2(200, 56), 44, Color.White,
+        game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(110, -160), new Vector2(200, 56), 44, Color.White,
             TextAlignment.MiddleLeft, new Color(0.1f, 0.25f, 0.1f, 0.7f));
         game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -220), new Vector2(620, 34));
     }
 
     private static void BuildHintButton(GameObject canvas, GameManagerOffline game)
     {
-        var button = UiFactory.Button(canvas, "HintButton", "Icon_Hint", Anchors.Bottom, new Vector2(0, 190), new Vector2(136, 136), game.HintTouched);
+        var button = UiFactory.Button(canvas, "HintButton", "Icon_Hint", Anchors.Bottom, new Vector2(0, 160), new Vector2(128, 128), game.HintTouched);
         var hint = button.GameObject.AddComponent<ButtonHint>();
         var badge = UiFactory.Image(button.GameObject, "HintBadge", "Btn_Red", Anchors.TopRight, new Vector2(-10, -14), new Vector2(60, 60), ImageType.Sliced);
         badge.RaycastTarget = false;
@@ -92,7 +104,9 @@ public static class GameOfflineScene
     {
         var overlay = Overlay(canvas, "TapToStart");
         overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
-        UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170)).RaycastTarget = false;
+        var icon = UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170));
+        icon.RaycastTarget = false;
+        icon.GameObject.AddComponent<ButtonAction>();
         UiFactory.Label(overlay, "TapLabel", "Tap to start", Anchors.Center, new Vector2(0, -30), new Vector2(640, 100), 72, Color.White,
             outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
         UiFactory.Label(overlay, "TapRule", "Join two equal animals with a path\nof at most two turns.", Anchors.Center, new Vector2(0, -140),
