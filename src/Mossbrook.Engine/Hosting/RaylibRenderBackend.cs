@@ -73,7 +73,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public IFont? LoadFont(string path, int baseSize)
     {
         if (!File.Exists(path)) return null;
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
+        // Latin-1 and Latin Extended-A cover the names in the credits and in players' names.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80)).Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
         var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);

@@ -17,6 +17,9 @@ public sealed class BoardFitter : Component
     /// <summary>World width the board needs; set once the board is dealt.</summary>
     public float BoardWidth { get; set; }
 
+    /// <summary>When set, asked each frame for the board's width in place of <see cref="BoardWidth"/>.</summary>
+    public Func<float>? MeasureBoardWidth { get; set; }
+
     protected override void LateUpdate()
     {
         // Taken after every Start ran, so the camera's own adaptation to the screen is kept.
@@ -26,7 +29,8 @@ public sealed class BoardFitter : Component
             _startSize = _camera.OrthographicSize;
         }
         var aspect = Engine.Screen.Width / (float)Engine.Screen.Height;
-        var forWidth = (BoardWidth + Margin) / (2f * aspect);
+        var width = MeasureBoardWidth?.Invoke() ?? BoardWidth;
+        var forWidth = (width + Margin) / (2f * aspect);
         _camera.OrthographicSize = MathF.Max(_startSize, forWidth);
     }
 }

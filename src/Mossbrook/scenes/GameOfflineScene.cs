@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tiles;
 
@@ -20,11 +21,13 @@ public static class GameOfflineScene
     public static void Build(GameEngine engine)
     {
         var camera = SceneCamera.Create(GameOfflineLayout.CameraSize);
-        camera.GameObject.AddComponent<BoardFitter>();
+        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
+        var fitter = camera.GameObject.AddComponent<BoardFitter>();
         SceneBackground.Create("BG_GameOffline", camera);
 
         var controllerObject = new GameObject("GameManagerOffline");
         var game = controllerObject.AddComponent<GameManagerOffline>();
+        fitter.MeasureBoardWidth = () => BoardWidth(game);
         BuildBoardTemplates(game);
         if (App.GameBootstrap.SettingsOf(engine).Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
@@ -37,6 +40,13 @@ public static class GameOfflineScene
         game._pauseManager = BuildPauseScreen(canvas);
         game._endingManager = BuildEnding(canvas);
         canvas.SetActive(true);
+    }
+
+    /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
+    private static float BoardWidth(GameManagerOffline game)
+    {
+        if (game.Board is not { MapCol: > 0 } board) return 0f;
+        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
     }
 
     private static void BuildBoardTemplates(GameManagerOffline game)
@@ -54,7 +64,9 @@ public static class GameOfflineScene
 
     private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
     {
-        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, -135), new Vector2(750, 270));
+        // Its contents hang from its top edge, which moves down a little on tall screens.
+        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
+        bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
         var pause = UiFactory.Button(bar, "PauseButton", "Icon_Pause", Anchors.TopLeft, new Vector2(75, -70), new Vector2(110, 110), game.PauseTouched);
         pause.GameObject.AddComponent<PauseButton>();
         UiFactory.Button(bar, "RestartButton", "Icon_Retry", Anchors.TopRight, new Vector2(-75, -70), new Vector2(110, 110), game.ResetTouched);
@@ -94,7 +106,9 @@ public static class GameOfflineScene
     {
         var overlay = Overlay(canvas, "TapToStart");
         overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
-        UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170)).RaycastTarget = false;
+        var icon = UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170));
+        icon.RaycastTarget = false;
+        icon.GameObject.AddComponent<ButtonAction>();
         UiFactory.Label(overlay, "TapLabel", "Tap to start", Anchors.Center, new Vector2(0, -30), new Vector2(640, 100), 72, Color.White,
             outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
         UiFactory.Label(overlay, "TapRule", "Join two equal animals with a path\nof at most two turns.", Anchors.Center, new Vector2(0, -140),

@@ -8,7 +8,7 @@ public static class SceneRegistry
 {
     public static void RegisterAll(GameEngine engine)
     {
-        engine.Scenes.Register(SceneName.TITLE, StandInTitleScene.Build);
+        engine.Scenes.Register(SceneName.TITLE, TitleScene.Build);
         engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, GameOfflineScene.Build);
     }
 }

@@ -11,9 +11,9 @@ public class StartUpTests
         using var game = new GameHarness();
         game.Step(2);
         var record = game.Host.Record;
-        Assert.True(record.HasImage("BG_Title"));
+        Assert.True(record.HasSprite("BG_Title"));
         Assert.True(record.HasImage("Title_Logo"));
-        Assert.True(record.HasLabel("Start"));
+        Assert.True(record.HasLabelContaining("Play solo"));
     }
 
     [Theory]

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
+using Mossbrook.Engine.UI;
+using Mossbrook.Shell;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>
+/// Builds the title: the top bar (sound, vibration, credits), the logo, the player's name, the demo
+/// slideshow, the single-player and online buttons, the promoted games, and the friend room,
+/// no-connection and credits panels, all wired to the title's controller. Laid out at 750 × 1334:
+/// the top group is pinned to the top edge, the bottom group to the bottom, the rest to the middle,
+/// so a taller window spreads them apart and a wider one only adds room at the sides.
+/// </summary>
+public static class TitleScene
+{
+    public const int DemoSlideCount = 3;
+    public const int RoomNameMaxLength = 16;
+    public const int PlayerNameMaxLength = 16;
+
+    /// <summary>The promoted games: object name (also the card's picture) and store page.</summary>
+    public static readonly (string Name, string Link)[] PromotedGames =
+    [
+        ("Promo_01", "https://store.mossbrook.example/apps/details?id=com.qx.pebblehop"),
+        ("Promo_02", "https://store.mossbrook.example/apps/details?id=com.qx.lanternbay"),
+        ("Promo_03", "https://store.mossbrook.example/apps/details?id=com.qx.acorndash"),
+    ];
+
+    private static readonly string[] DemoCaptions =
+    [
+        "Click an animal, then its twin.",
+        "Most boards close the gaps after a match.",
+        "A stuck board reshuffles by itself.",
+    ];
+
+    private static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.6f);
+    private static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
+
+    public static void Build(GameEngine engine)
+    {
+        var camera = SceneCamera.Create();
+        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
+        SceneBackground.Create("BG_Title", camera);
+
+        // Built inactive so that every component wakes with its fields already wired.
+        var controller = new GameObject("TitleManager");
+        controller.SetActive(false);
+        var title = controller.AddComponent<TitleManager>();
+        var canvas = UiFactory.Canvas("Canvas");
+        canvas.SetActive(false);
+
+        var creditsButton = BuildTopBar(canvas);
+        UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
+            .RaycastTarget = false;
+        title._inputName = BuildNameField(canvas, title);
+        title._parentDemo = BuildDemo(canvas);
+        BuildPlayButtons(canvas, title);
+        BuildCrossPromotion(canvas);
+        // Panels last, so they draw on top; the popup can open over the friend room panel.
+        title._friendBattlePanel = BuildFriendBattlePanel(canvas, title);
+        title._creditsPanel = BuildCreditsPanel(canvas);
+        creditsButton.OnClick += title._creditsPanel.Open;
+        title._popupInternet = BuildPopupInternet(canvas, title);
+
+        canvas.SetActive(true);
+        controller.SetActive(true);
+    }
+
+    /// <summary>Returns the credits button, wired once the panel exists.</summary>
+    private static Button BuildTopBar(GameObject canvas)
+    {
+        var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
+        bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
+
+        // Each pair shows the current setting; pressing it switches to the other.
+        var size = new Vector2(96, 96);
+        var soundOn = IconButton(bar, "Icon_SoundOn", Anchors.Left, new Vector2(70, 0), size);
+        var soundOff = IconButton(bar, "Icon_SoundOff", Anchors.Left, new Vector2(70, 0), size);
+        var turnOff = soundOn.AddComponent<ButtonSound>();
+        turnOff.IsBtnOn = false;
+        turnOff.AnotherBtn = soundOff;
+        var turnOn = soundOff.AddComponent<ButtonSound>();
+        turnOn.IsBtnOn = true;
+        turnOn.AnotherBtn = soundOn;
+
+        var vibrateOn = IconButton(bar, "Icon_VibrateOn", Anchors.Left, new Vector2(180, 0), size);
+        var vibrateOff = IconButton(bar, "Icon_VibrateOff", Anchors.Left, new Vector2(180, 0), size);
+        VibrateSwitch(vibrateOn, isBtnOn: false, other: vibrateOff);
+        VibrateSwitch(vibrateOff, isBtnOn: true, other: vibrateOn);
+
+        return IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size).GetComponent<Button>()!;
+    }
+
+    private static void VibrateSwitch(GameObject button, bool isBtnOn, GameObject other)
+    {
+        var vibrate = button.AddComponent<ButtonVibrate>();
+        vibrate._isBtnOn = isBtnOn;
+        vibrate._anotherVibrateButton = other;
+        button.GetComponent<Button>()!.OnClick += vibrate.OnClick;
+    }
+
+    private static TextInput BuildNameField(GameObject canvas, TitleManager title)
+    {
+        UiFactory.Label(canvas, "NameCaption", "Your name (press Enter to keep it)", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
+        var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), "Your name", PlayerNameMaxLength);
+        input.OnSubmit += _ => title.OnEnterPlayerName();
+        return input;
+    }
+
+    /// <summary>The slides, in display order; the controller fades them, so they start transparent.</summary>
+    private static GameObject BuildDemo(GameObject canvas)
+    {
+        var demo = UiFactory.Box(canvas, "Demo", Anchors.Center, new Vector2(0, 25), new Vector2(600, 350));
+        for (var i = 0; i < DemoSlideCount; i++)
+        {
+            var name = $"Demo_0{i + 1}";
+            var slide = UiFactory.Stretch(demo, name);
+            var picture = UiFactory.Image(slide, "Picture", name, Anchors.Center, new Vector2(0, 23), new Vector2(420, 300));
+            var caption = UiFactory.Label(slide, "Caption", DemoCaptions[i], Anchors.Center, new Vector2(0, -150), new Vector2(600, 36), 29);
+            picture.RaycastTarget = false;
+            picture.Alpha = 0f;
+            caption.Alpha = 0f;
+        }
+        return demo;
+    }
+
+    private static void BuildPlayButtons(GameObject canvas, TitleManager title)
+    {
+        var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(0, -203), new Vector2(400, 100),
+            title.SinglePlayerTouched, "     Play solo", 44, ImageType.Sliced);
+        Icon(solo.GameObject, "Icon_SinglePlayer", new Vector2(62, 4), 72);
+        solo.GameObject.AddComponent<ButtonAnimation>();
+
+        var online = UiFactory.Button(canvas, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -312), new Vector2(320, 90),
+            title.StartNomralGame, "     Online", 38, ImageType.Sliced);
+        var globe = Icon(online.GameObject, "Icon_Online", new Vector2(52, 4), 64);
+        var sway = globe.AddComponent<ButtonAnimation>();
+        sway._type = ButtonAnimation.AnimationType.SmoothRotate;
+        sway._offset = 8f;
+        sway._duration = 1f;
+
+        var friend = UiFactory.Button(canvas, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -312), new Vector2(320, 90),
+            title.ShowFriendBattleInput, "     Friend room", 36, ImageType.Sliced);
+        Icon(friend.GameObject, "Icon_FriendBattle", new Vector2(52, 4), 64);
+    }
+
+    private static void BuildCrossPromotion(GameObject canvas)
+    {
+        // Above the strip a banner ad may take at the bottom edge.
+        var ribbon = UiFactory.Image(canvas, "PromoRibbon", "Panel_Header", Anchors.Bottom, new Vector2(0, 284), new Vector2(300, 56), ImageType.Sliced);
+        ribbon.RaycastTarget = false;
+        UiFactory.Label(ribbon.GameObject, "PromoCaption", "More games", Anchors.Center, new Vector2(0, 2), new Vector2(260, 40), 30, UiFactory.Cream,
+            outline: HeaderShade);
+        var carousel = UiFactory.Box(canvas, "CrossPromotion", Anchors.Bottom, new Vector2(0, 180), new Vector2(380, 164));
+        carousel.AddComponent<RectMask>();
+        var controller = carousel.AddComponent<CrossPromotionController>();
+        for (var i = 0; i < PromotedGames.Length; i++)
+        {
+            var (name, link) = PromotedGames[i];
+            var card = UiFactory.Box(carousel, name, Anchors.Center, new Vector2(i * controller._localDistanceMove, 0), new Vector2(360, 160));
+            UiFactory.AddImage(card, name);
+            card.AddComponent<Button>();
+            card.AddComponent<CrossPromotionButton>()._linkStoreAndroid = link;
+        }
+
+        var iosOnly = UiFactory.Label(canvas, "PromoNote_iOS", "More games for iOS", Anchors.Bottom, new Vector2(0, 12), new Vector2(400, 24), 20);
+        canvas.AddComponent<ActiveOnAndroid>()._listActiveiOS.Add(iosOnly.GameObject);
+    }
+
+    private static GameObject BuildFriendBattlePanel(GameObject canvas, TitleManager title)
+    {
+        var overlay = Overlay(canvas, "FriendBattlePanel");
+        var panel = Panel(overlay, "FriendPanel", new Vector2(620, 540), "Play a friend");
+        UiFactory.Label(panel, "FriendText", "Both players type the same room name to meet in one room.", Anchors.Center, new Vector2(0, 80),
+            new Vector2(540, 110), 32);
+        var input = UiFactory.TextInput(panel, "InputRoomName", Anchors.Center, new Vector2(0, -40), new Vector2(460, 80), "Room name",
+            RoomNameMaxLength);
+        input.OnSubmit += _ => title.EnterRoomName();
+        title._inputRoomField = input;
+        UiFactory.Button(panel, "Btn_CancelRoom", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelSelectRoom,
+            "Cancel", 40, ImageType.Sliced);
+        UiFactory.Button(panel, "Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName,
+            "Join", 40, ImageType.Sliced);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static GameObject BuildPopupInternet(GameObject canvas, TitleManager title)
+    {
+        var overlay = Overlay(canvas, "PopupInternet");
+        var panel = Panel(overlay, "InternetPanel", new Vector2(620, 500), "No connection");
+        UiFactory.Label(panel, "InternetText", "The online game server cannot be reached right now.\n\nClose this to try again.", Anchors.Center,
+            new Vector2(0, 30), new Vector2(530, 200), 34);
+        UiFactory.Button(panel, "Btn_ClosePopupInternet", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(280, 104),
+            title.ClosePopupInternet, "OK", 44, ImageType.Sliced);
+        // Hidden before the first frame is drawn; the controller hides it again at start.
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static CreditsPanel BuildCreditsPanel(GameObject canvas)
+    {
+        var overlay = Overlay(canvas, "CreditsPanel");
+        var credits = overlay.AddComponent<CreditsPanel>();
+        // Clear of a banner ad at the bottom edge.
+        var panel = Panel(overlay, "CreditsFrame", new Vector2(680, 1120), "Credits");
+        panel.Rect!.AnchoredPosition = new Vector2(0, 40);
+        var close = IconButton(panel, "Btn_CloseCredits", Anchors.TopRight, new Vector2(-34, -34), new Vector2(84, 84), "Icon_Close");
+        close.GetComponent<Button>()!.OnClick += credits.Close;
+        credits._body = UiFactory.Box(panel, "CreditsBody", Anchors.Center, new Vector2(0, -2), new Vector2(580, 840));
+        credits._btnPrevious = UiFactory.Button(panel, "Btn_CreditsPrevious", "Btn_Blue", Anchors.Bottom, new Vector2(-200, 80),
+            new Vector2(190, 90), credits.PreviousPage, "Back", 36, ImageType.Sliced).GameObject;
+        credits._btnNext = UiFactory.Button(panel, "Btn_CreditsNext", "Btn_Blue", Anchors.Bottom, new Vector2(200, 80), new Vector2(190, 90),
+            credits.NextPage, "Next", 36, ImageType.Sliced).GameObject;
+        credits._lblPage = UiFactory.Label(panel, "CreditsPage", "", Anchors.Bottom, new Vector2(0, 80), new Vector2(180, 60), 34);
+        overlay.SetActive(false);
+        return credits;
+    }
+
+    /// <summary>A round icon button without a handler; the caller wires it.</summary>
+    private static GameObject IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string? sprite = null)
+    {
+        var go = UiFactory.Box(parent, name, anchor, position, size);
+        UiFactory.AddImage(go, sprite ?? name, preserveAspect: true);
+        go.AddComponent<Button>();
+        return go;
+    }
+
+    private static GameObject Icon(GameObject button, string sprite, Vector2 position, float size)
+    {
+        var image = UiFactory.Image(button, sprite, sprite, Anchors.Left, position, new Vector2(size, size), preserveAspect: true);
+        image.RaycastTarget = false;
+        return image.GameObject;
+    }
+
+    /// <summary>A full-screen dim layer that takes every click below it.</summary>
+    private static GameObject Overlay(GameObject parent, string name)
+    {
+        var overlay = UiFactory.Stretch(parent, name);
+        UiFactory.AddImage(overlay, "White", color: Dim);
+        return overlay;
+    }
+
+    private static GameObject Panel(GameObject parent, string name, Vector2 size, string heading)
+    {
+        var panel = UiFactory.Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced).GameObject;
+        UiFactory.Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced).RaycastTarget = false;
+        var label = UiFactory.Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, UiFactory.Cream,
+            outline: HeaderShade);
+        label.WordWrap = false;
+        return panel;
+    }
+}

@@ -1,0 +1,30 @@
+using Mossbrook.Engine.Core;
+
+namespace Mossbrook.Shell;
+
+/// <summary>
+/// One of the vibration on/off pair: only the button that changes the current setting shows.
+/// The "on" button gives one sample vibration when pressed.
+/// </summary>
+public sealed class ButtonVibrate : Component
+{
+    /// <summary>True: this button turns vibration on (and shows while it is off).</summary>
+    public bool _isBtnOn = true;
+
+    /// <summary>The other button of the pair.</summary>
+    public GameObject? _anotherVibrateButton;
+
+    protected override void Start()
+    {
+        if (CommonDefine.IsVibrate() == _isBtnOn) GameObject.SetActive(false);
+    }
+
+    public void OnClick()
+    {
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        CommonDefine.setVibrate(_isBtnOn);
+        if (_isBtnOn) CustomVibration.Vibrate();
+        _anotherVibrateButton?.SetActive(true);
+        GameObject.SetActive(false);
+    }
+}

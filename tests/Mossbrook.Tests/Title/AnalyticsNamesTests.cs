@@ -1,0 +1,134 @@
+using Mossbrook.Engine.Input;
+using Mossbrook.Services;
+using Mossbrook.Shell;
+using Mossbrook.Single;
+using Mossbrook.Tests.Support;
+using Mossbrook.Tiles;
+
+namespace Mossbrook.Tests.Title;
+
+public class AnalyticsNamesTests
+{
+    private const string CrossTemplate = "Cross_Clicked_{0}";
+
+    /// <summary>Every event name the game may send.</summary>
+    public static readonly string[] Names =
+    [
+        "Title_SinglePlay", "Title_StartNormalGame", "Title_StartNormalGame_NoInternet", "Title_FriendBattle", "Title_FriendBattle_NoInternet",
+        "Title_CancelEnterRoomName", "Title_EnterPlayerName", "Title_ClosePopupInternet",
+        "GameLaucher_OnConnectedToMaster", "GameLaucher_CallJohnRandomRoom", "GameLaucher_CallFriendRoom", "GameLaucher_OnJohnedRoom_Master",
+        "GameLaucher_OnJohnedRoom_Client", "GameLaucher_OnDisconnected", "GameLaucher_BackTouched", "GameLaucher_StartGame",
+        "GameLaucher_DoPractiveWithBot",
+        "Game_PracticeWithBot", "Game_ShowGameOverLayout_Win", "Game_ShowGameOverLayout_Lose", "Game_BotLose", "Game_PlayerLeft_UWin",
+        "Game_Lose_NotFoundAnimals", "Game_PlayerLeftRoom", "Game_YouLeftRoom", "Game_ApplicationPause", "Game_ApplicationResume",
+        "Emotion_Send_Cry", "Emotion_Send_Sexy", "Emotion_Send_Boss", "Emotion_Send_ByeBye",
+        "Ending_UpdateResult_Win", "Ending_UpdateResult_Lose", "Ending_RetryTouched", "Ending_HomeTouched", "Ending_PlayLastRecordingTouched",
+        "Ending_Rate", "Ending_Share",
+        "SingleGame_Clear", "SingleGame_ShowContinue", "SingleGame_GameOver", "SingleGame_AcceptContinue", "SingleGame_ContinueReward30s",
+        "SingleGame_DecineContinue", "SingleGame_TouchHintVideo", "SingleGame_TouchHintVideo_Show", "SingleGame_TouchHintVideo_Fail",
+        "SingleGame_ShowHint", "SingleGame_RewardHint_Sucess", "SingleGame_RewardHint_Fail",
+        "SingleEnding_Retry", "SingleEnding_Title", "SingleEnding_Rate",
+        "Rate_Us_Show", "Rate_Us_Rate_Touched", "Rate_Us_Rate_Cancel", CrossTemplate,
+        "Ads_Title_Kelvo", "Ads_Title_Pellin", "Ads_Title_Tarrel", "3FactorAds_Failed",
+        "Ads_Ending_Kelvo", "Ads_Ending_Pellin", "Ads_Ending_Tarrel", "NormalAds_3Factors_Failed",
+        "Ads_Reward_Show", "Ads_Reward_Show_Kelvo", "Ads_Reward_Show_Pellin", "Ads_RewardShow_Pellin", "Ads_Reward_Show_Tarrel",
+        "Ads_RewardShow_Tarrel", "Ads_Ending_Show_Tarrel",
+        "Ads_Reward_Failded_Kelvo_Pellin_Tarrel", "Ads_Reward_Failded_Tarrel_Pellin_Kelvo", "Ads_Reward_Failded_Pellin_Kelvo_Tarrel",
+    ];
+
+    [Fact]
+    public void Every_name_the_title_and_single_player_flows_send_is_in_the_table()
+    {
+        Assert.Equal(75, Names.Distinct(StringComparer.Ordinal).Count());
+        using var title = new TitleScreen();
+        var game = title.Harness;
+        PlayTitle(title);
+        title.Click("Btn_SinglePlayer");
+        game.WaitForAds();
+        ClearLevelOne(game);
+        UseHintsThenWatchForMore(game);
+        TimeOutWatchContinueThenRateAndRetry(game);
+        TimeOutDeclineAndGoBackToTheTitle(game);
+
+        Assert.Equal(SceneName.TITLE, game.Engine.Scenes.ActiveScene.Name);
+        var unknown = title.Events.Where(e => !IsListed(e)).ToList();
+        Assert.Empty(unknown);
+        foreach (var expected in new[] { "Title_EnterPlayerName", "Cross_Clicked_Promo_01", "SingleGame_Clear", "SingleGame_RewardHint_Sucess",
+                     "SingleGame_ContinueReward30s", "SingleEnding_Retry", "SingleGame_DecineContinue", "SingleEnding_Title" })
+            Assert.Contains(expected, title.Events);
+    }
+
+    private static bool IsListed(string name) =>
+        Names.Contains(name, StringComparer.Ordinal)
+        || name.StartsWith(CrossPromotionButton.EventPrefix, StringComparison.Ordinal) && name.Length > CrossPromotionButton.EventPrefix.Length;
+
+    private static void PlayTitle(TitleScreen title)
+    {
+        title.Click("InputName");
+        title.Title._inputName.Text = "Ann";
+        title.Harness.Host.PressKey(Key.Enter);
+        title.Click("Btn_Online");
+        title.Click("Btn_ClosePopupInternet");
+        title.Click("Btn_FriendBattle");
+        title.Click("Btn_EnterRoom");
+        title.Click("Btn_ClosePopupInternet");
+        title.Click("Btn_CancelRoom");
+        title.Click("Promo_01");
+    }
+
+    private static GameManagerOffline Game(GameHarness game) => game.Engine.FindObjectOfType<GameManagerOffline>()!;
+
+    private static void ClearLevelOne(GameHarness game)
+    {
+        game.Click("TapToStart");
+        for (var i = 0; i < 200 && Game(game).Board.HasNormalTiles(2); i++)
+        {
+            var pair = Game(game).PossiblePair();
+            game.Host.Click(((AnimalTileOffline)pair[1]).GameObject);
+            game.Host.Click(((AnimalTileOffline)pair[0]).GameObject);
+            game.StepSeconds(0.2f);
+        }
+        game.StepSeconds(2.5f);
+    }
+
+    private static void UseHintsThenWatchForMore(GameHarness game)
+    {
+        for (var i = 0; i < 4; i++) game.Click("HintButton");
+        game.StepSeconds(5.5f);
+        game.Click("AdClose");
+        game.Step(2);
+    }
+
+    private static void TimeOutWatchContinueThenRateAndRetry(GameHarness game)
+    {
+        RunOutOfTime(game);
+        game.Click("AcceptContinue");
+        game.StepSeconds(5.5f);
+        game.Click("AdClose");
+        game.Step(2);
+        RunOutOfTime(game);
+        game.Click("EndingRateButton");
+        game.Click("RetryButton");
+        game.StepSeconds(1f);
+        if (game.TryFind("AdClose") is { } close) game.Host.Click(close);
+        game.Step(2);
+    }
+
+    private static void TimeOutDeclineAndGoBackToTheTitle(GameHarness game)
+    {
+        if (game.TryFind("TapToStart") is { } tap) game.Host.Click(tap);
+        RunOutOfTime(game);
+        game.Click("DeclineContinue");
+        game.Click("EndingTitleButton");
+        game.StepSeconds(1f);
+        if (game.TryFind("AdClose") is { } close) game.Host.Click(close);
+        game.Step(2);
+    }
+
+    private static void RunOutOfTime(GameHarness game)
+    {
+        var controller = Game(game);
+        controller.ShouldUpdateTimer = true;
+        game.StepSeconds(controller._timeCount + 0.1f);
+    }
+}
