@@ -1,3 +1,4 @@
+using Mossbrook.Board.Tests;
 using System.Numerics;
 using Mossbrook.Board;
 
@@ -14,7 +15,7 @@ internal sealed class BenchBoardHost : IBoardHost
 
     public int ShiftSelector => 1;
 
-    public IBoardTile CreateTile(TileSpawn spawn) => new BenchTile();
+    public IBoardTile CreateTile(TileSpawn spawn) => new TestTile(spawn, null);
 
     public void Schedule(float seconds, Action step) => step();
 

@@ -1,3 +1,4 @@
+using Mossbrook.Engine.Tests.Fixtures;
 using Mossbrook.Engine.Hosting;
 using BenchmarkDotNet.Attributes;
 using Mossbrook.Engine.Audio;

@@ -1,3 +1,4 @@
+using Mossbrook.App;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Ads;
@@ -18,22 +19,19 @@ internal static class BenchGame
         var host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot });
         var engine = host.Engine;
         var dispatcher = new EngineDispatcher(engine);
-        var scheduler = new EngineAdScheduler(engine);
-        var presenter = new ForwardingAdPresenter();
-        AdSimulationSettings Network() => new() { Scheduler = scheduler };
+        var ads = new SimulatedAdNetworks(engine, dispatcher, 1.0, new Random(1));
         new PlatformServices
         {
             Dispatcher = dispatcher,
-            RemoteConfig = new DesktopRemoteConfigService(
-                new RemoteConfigSettings { Url = new Uri(Path.Combine(AssetsRoot, "remote-config.json")).AbsoluteUri }, dispatcher),
+            RemoteConfig = new DesktopRemoteConfigService(new RemoteConfigSettings { Url = DesktopPlatform.BundledConfigUrl(AssetsRoot) }, dispatcher),
             Analytics = analytics,
             Device = new DesktopDeviceServices(),
             Relay = new OfflineRelayService(),
-            Tarrel = new SimulatedTarrelSdk(Network(), presenter, dispatcher),
-            Kelvo = new SimulatedKelvoSdk(Network(), presenter, dispatcher),
-            Pellin = new SimulatedPellinSdk(Network(), presenter, dispatcher),
-            AdPresenter = presenter,
-            AdScheduler = scheduler,
+            Tarrel = ads.Tarrel,
+            Kelvo = ads.Kelvo,
+            Pellin = ads.Pellin,
+            AdPresenter = ads.Presenter,
+            AdScheduler = ads.Scheduler,
         }.Install(engine);
         return host;
     }

@@ -45,6 +45,27 @@ public sealed class AssetLoader
         return sprites;
     }
 
+    /// <summary>Starts decoding the sheets of several atlas folders in the background (see <see cref="LoadAtlases"/>).</summary>
+    public void PrepareAtlases(IReadOnlyList<string> folders)
+    {
+        var sheets = new List<string>();
+        foreach (var folder in folders)
+        {
+            var directory = FullPath(folder);
+            var indexPath = Path.Combine(directory, "index.json");
+            if (_folders.ContainsKey(folder) || !File.Exists(indexPath)) continue;
+            sheets.AddRange(AtlasIndex.Read(indexPath).Sheets.Select(s => Path.Combine(directory, s.File)));
+        }
+        _renderer.PrepareTextures(sheets);
+    }
+
+    /// <summary>Loads several atlas folders, their sheets decoded side by side.</summary>
+    public void LoadAtlases(IReadOnlyList<string> folders)
+    {
+        PrepareAtlases(folders);
+        foreach (var folder in folders) LoadAllSprites(folder);
+    }
+
     /// <summary>A loaded sprite by name, or null.</summary>
     public Sprite? FindSprite(string name) => _sprites.GetValueOrDefault(name);
 

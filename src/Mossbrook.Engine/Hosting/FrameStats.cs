@@ -9,6 +9,13 @@ public sealed class FrameStats
 
     public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
 
+    /// <summary>How many frames took longer than the given milliseconds.</summary>
+    public int CountOver(double milliseconds) => _milliseconds.Count(m => m > milliseconds);
+
+    /// <summary>The slowest frames with their index, slowest first.</summary>
+    public IEnumerable<(int Frame, double Milliseconds)> Slowest(int count) =>
+        _milliseconds.Select((m, i) => (i, m)).OrderByDescending(p => p.m).Take(count);
+
     public (double Median, double Slowest) Summary()
     {
         if (_milliseconds.Count == 0) return (0, 0);

@@ -39,6 +39,8 @@ public sealed class NullRenderBackend : IRenderBackend
         }
     }
 
+    public void PrepareTextures(IReadOnlyList<string> paths) { }
+
     public ITexture CreateSolidTexture(int width, int height, Color color) => new NullTexture(width, height);
 
     public IFont? LoadFont(string path, int baseSize) => File.Exists(path) ? new NullFont(Path.GetFileNameWithoutExtension(path)) : null;

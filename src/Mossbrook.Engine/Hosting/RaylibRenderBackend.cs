@@ -12,6 +12,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const float TextSpacingRatio = 0.02f;
     private readonly Stopwatch _present = new();
+    private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
     private bool _captureRequested;
@@ -24,7 +25,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public ITexture LoadTexture(string path)
     {
         if (!File.Exists(path)) throw new AssetException(path, "image not found");
-        var image = Raylib.LoadImage(path);
+        Task<Image>? pending;
+        lock (_decoded) _decoded.Remove(path, out pending);
+        var image = pending?.GetAwaiter().GetResult() ?? Decode(path);
         if (image.Width <= 0 || image.Height <= 0)
         {
             Raylib.UnloadImage(image);
@@ -32,10 +35,31 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        // Tiles are drawn well below their art size; mipmaps keep them crisp instead of shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new RaylibTexture(texture);
+    }
+
+    /// <summary>
+    /// Decoding and mipmapping are CPU work without GL, so they start on worker threads and the
+    /// caller goes on; each upload (GL, main thread) waits only for its own image.
+    /// </summary>
+    public void PrepareTextures(IReadOnlyList<string> paths)
+    {
+        lock (_decoded)
+        {
+            foreach (var path in paths.Where(File.Exists).Distinct())
+            {
+                if (!_decoded.ContainsKey(path)) _decoded[path] = Task.Run(() => Decode(path));
+            }
+        }
+    }
+
+    /// <summary>The image with its mipmaps: tiles are drawn well below their art size and stay crisp instead of shimmering.</summary>
+    private static Image Decode(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width > 0 && image.Height > 0) Raylib.ImageMipmaps(ref image);
+        return image;
     }
 
     public ITexture CreateSolidTexture(int width, int height, Rendering.Color color)

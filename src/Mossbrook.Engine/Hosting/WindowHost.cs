@@ -48,6 +48,7 @@ public sealed class WindowHost
     public int Run(Action<GameEngine> boot)
     {
         var startClock = Stopwatch.StartNew();
+        NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var (width, height) = _options.WindowSize ?? StoredSize();
@@ -101,7 +102,7 @@ public sealed class WindowHost
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
             if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = startClock.Elapsed.TotalSeconds;
-            else Stats.Add(Math.Max(0, cpu));
+            else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
             {
@@ -131,11 +132,18 @@ public sealed class WindowHost
         var input = engine.Input;
         input.BeginFrame();
         input.SetPointer(Raylib.GetMousePosition());
-        for (var b = 0; b < 3; b++) input.SetButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        for (var b = 0; b < 3; b++)
+        {
+            // A click can press and release within one frame; both edges still count.
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(button)) input.SetButton(b, true);
+            if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
+            else input.SetButton(b, Raylib.IsMouseButtonDown(button));
+        }
         foreach (var (raylibKey, key) in Keys)
         {
+            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-            if (Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
         }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.Type((char)c);
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
@@ -209,6 +217,9 @@ public sealed class WindowHost
     {
         var (median, slowest) = Stats.Summary();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
+            $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Memory: resident {Environment.WorkingSet / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, gen-0 collections {GC.CollectionCount(0)}"));
+        Console.WriteLine("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }

@@ -11,6 +11,9 @@ public interface IRenderBackend
     /// <summary>Loads a PNG; throws <see cref="Assets.AssetException"/> naming the file when it cannot.</summary>
     ITexture LoadTexture(string path);
 
+    /// <summary>Starts decoding images ahead of <see cref="LoadTexture"/>, in the background where the backend can; optional.</summary>
+    void PrepareTextures(IReadOnlyList<string> paths);
+
     ITexture CreateSolidTexture(int width, int height, Color color);
 
     /// <summary>Loads a TrueType font; null when the file is not a usable font.</summary>

@@ -17,7 +17,7 @@ public static class CommandLine
           --config-url URL       remote configuration document (http, https or file)
           --ads-fill R           chance 0..1 that a simulated ad network has an ad (default 1)
           --demo                 the computer plays single-player levels by itself
-          --level N              the level a demo starts from (default 1)
+          --level N              start a single-player game (or the demo) at level N
           --frame-stats          print the median and slowest frame time at exit
           --seed N               seed the random numbers, to replay a run
         """;

@@ -1,6 +1,5 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
-using Mossbrook.Platform.Ads;
 using Mossbrook.Platform.Analytics;
 using Mossbrook.Platform.Device;
 using Mossbrook.Platform.Relay;
@@ -15,13 +14,9 @@ public static class DesktopPlatform
     {
         var log = engine.Log.Info;
         var dispatcher = new EngineDispatcher(engine);
-        var scheduler = new EngineAdScheduler(engine);
-        var presenter = new ForwardingAdPresenter();
         var random = settings.Seed is { } seed ? new Random(seed) : new Random();
-        AdSimulationSettings Network() => new() { FillRate = settings.AdsFill, Random = random, Scheduler = scheduler };
-        var remote = new RemoteConfigSettings();
-        if (settings.ConfigUrl is { } url) remote.Url = url;
-        else remote.Url = new Uri(Path.Combine(engine.Assets.Root, "remote-config.json")).AbsoluteUri;
+        var ads = new SimulatedAdNetworks(engine, dispatcher, settings.AdsFill, random);
+        var remote = new RemoteConfigSettings { Url = settings.ConfigUrl ?? BundledConfigUrl(engine.Assets.Root) };
         return new PlatformServices
         {
             Dispatcher = dispatcher,
@@ -29,12 +24,15 @@ public static class DesktopPlatform
             Analytics = new JsonlAnalyticsService(dataFolder, log),
             Device = new DesktopDeviceServices(log),
             Relay = new OfflineRelayService(),
-            Tarrel = new SimulatedTarrelSdk(Network(), presenter, dispatcher),
-            Kelvo = new SimulatedKelvoSdk(Network(), presenter, dispatcher),
-            Pellin = new SimulatedPellinSdk(Network(), presenter, dispatcher),
-            AdPresenter = presenter,
-            AdScheduler = scheduler,
+            Tarrel = ads.Tarrel,
+            Kelvo = ads.Kelvo,
+            Pellin = ads.Pellin,
+            AdPresenter = ads.Presenter,
+            AdScheduler = ads.Scheduler,
             DataFolder = dataFolder,
         };
     }
+
+    /// <summary>The remote configuration document that ships with the game.</summary>
+    public static string BundledConfigUrl(string assetsRoot) => new Uri(Path.Combine(assetsRoot, "remote-config.json")).AbsoluteUri;
 }

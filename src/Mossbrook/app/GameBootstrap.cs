@@ -34,23 +34,29 @@ public static class GameBootstrap
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
         SceneRegistry.RegisterAll(engine);
-        if (settings.Demo) StartDemo(settings);
-        engine.Scenes.LoadSceneNow(firstScene ?? (settings.Demo ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
+        var straightToLevel = settings.Demo || settings.Level is not null;
+        if (straightToLevel) StartAtLevel(settings.Level ?? 1);
+        engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
     }
 
-    private static void StartDemo(GameSettings settings)
+    /// <summary>A fresh single-player run that starts at the given level (the demo, or --level).</summary>
+    private static void StartAtLevel(int level)
     {
         var hub = AdsvertMachine.Instance;
         hub.ResetGameVariables();
-        hub.CurrentLevel = settings.Level ?? 1;
+        hub.CurrentLevel = level;
     }
 
     private static void LoadAssets(GameEngine engine)
     {
         var clock = Stopwatch.StartNew();
+        engine.Assets.PrepareAtlases(AtlasFolders);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
-        foreach (var folder in AtlasFolders) engine.Assets.LoadAllSprites(folder);
+        var font = clock.Elapsed.TotalMilliseconds;
+        engine.Assets.LoadAtlases(AtlasFolders);
         LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
     }
 }

@@ -35,7 +35,6 @@ public static class GameOfflineScene
         var canvas = UiFactory.Canvas("Canvas");
         canvas.SetActive(false);
         BuildTopBar(canvas, game);
-        BuildHintButton(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
         game._pauseManager = BuildPauseScreen(canvas);
@@ -68,34 +67,37 @@ public static class GameOfflineScene
         // Its contents hang from its top edge, which moves down a little on tall screens.
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
-        var pause = UiFactory.Button(bar, "PauseButton", "Icon_Pause", Anchors.TopLeft, new Vector2(75, -75), new Vector2(110, 110), game.PauseTouched);
+        var pause = UiFactory.Button(bar, "PauseButton", "Icon_Pause", Anchors.TopLeft, new Vector2(75, -70), new Vector2(110, 110), game.PauseTouched);
         pause.GameObject.AddComponent<PauseButton>();
-        UiFactory.Button(bar, "RestartButton", "Icon_Retry", Anchors.TopRight, new Vector2(-75, -75), new Vector2(110, 110), game.ResetTouched);
+        UiFactory.Button(bar, "RestartButton", "Icon_Retry", Anchors.TopRight, new Vector2(-75, -70), new Vector2(110, 110), game.ResetTouched);
 
-        var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -75), new Vector2(380, 96), ImageType.Sliced);
+        var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -70), new Vector2(400, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-60, 6), new Vector2(160, 60), 38, Color.White,
-            TextAlignment.MiddleRight, new Color(0.45f, 0.25f, 0.05f, 0.6f));
-        game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(85, 6), new Vector2(110, 70), 54,
-            Color.White, TextAlignment.MiddleLeft, new Color(0.45f, 0.25f, 0.05f, 0.6f));
+        var brown = new Color(0.45f, 0.25f, 0.05f, 0.6f);
+        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38, Color.White,
+            TextAlignment.MiddleRight, brown);
+        game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(62, 6), new Vector2(110, 70), 54,
+            Color.White, TextAlignment.MiddleLeft, brown);
 
-        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -160), new Vector2(150, 50), 30, UiFactory.Cream,
-            TextAlignment.MiddleRight, new Color(0.1f, 0.25f, 0.1f, 0.7f));
-        game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(110, -160), new Vector2(200, 56), 44, Color.White,
-            TextAlignment.MiddleLeft, new Color(0.1f, 0.25f, 0.1f, 0.7f));
-        game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -220), new Vector2(620, 34));
+        var green = new Color(0.1f, 0.25f, 0.1f, 0.7f);
+        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, UiFactory.Cream,
+            TextAlignment.MiddleRight, green);
+        game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(105, -170), new Vector2(200, 60), 48, Color.White,
+            TextAlignment.MiddleLeft, green);
+        game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -245), new Vector2(620, 34));
+        BuildHintButton(bar, game);
     }
 
-    private static void BuildHintButton(GameObject canvas, GameManagerOffline game)
+    private static void BuildHintButton(GameObject bar, GameManagerOffline game)
     {
-        var button = UiFactory.Button(canvas, "HintButton", "Icon_Hint", Anchors.Bottom, new Vector2(0, 160), new Vector2(128, 128), game.HintTouched);
+        var button = UiFactory.Button(bar, "HintButton", "Icon_Hint", Anchors.TopRight, new Vector2(-75, -175), new Vector2(104, 104), game.HintTouched);
         var hint = button.GameObject.AddComponent<ButtonHint>();
-        var badge = UiFactory.Image(button.GameObject, "HintBadge", "Btn_Red", Anchors.TopRight, new Vector2(-10, -14), new Vector2(60, 60), ImageType.Sliced);
+        var badge = UiFactory.Image(button.GameObject, "HintBadge", "Btn_Red", Anchors.TopRight, new Vector2(-4, -8), new Vector2(50, 50), ImageType.Sliced);
         badge.RaycastTarget = false;
         hint._badge = badge.GameObject;
-        hint._lblHintNumber = UiFactory.Label(button.GameObject, "HintNumber", "3", Anchors.TopRight, new Vector2(-10, -10), new Vector2(60, 60), 36,
+        hint._lblHintNumber = UiFactory.Label(button.GameObject, "HintNumber", "3", Anchors.TopRight, new Vector2(-4, -6), new Vector2(50, 50), 30,
             Color.White);
-        var video = UiFactory.Image(button.GameObject, "VideoIcon", "Icon_Video", Anchors.TopRight, new Vector2(-10, -14), new Vector2(64, 64));
+        var video = UiFactory.Image(button.GameObject, "VideoIcon", "Icon_Video", Anchors.TopRight, new Vector2(-4, -8), new Vector2(52, 52));
         video.RaycastTarget = false;
         hint._videoIcon = video.GameObject;
     }

@@ -275,16 +275,14 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
     private void CenterBoard()
     {
         var root = _tileTemplate.Transform.Parent!;
-        var size = _board.TileSize;
         var first = _board.GetCellPosition(0, 0);
         var last = _board.GetCellPosition(_board.MapRow - 1, _board.MapCol - 1);
         var middle = (first + last) / 2f;
         root.LocalPosition = new Vector3(GameOfflineLayout.BoardCenter.X - middle.X, GameOfflineLayout.BoardCenter.Y - middle.Y, root.LocalPosition.Z);
-        _ = size;
     }
 
     // The board's host side.
-    Vector3 IBoardHost.TemplateTileSize => _tileTemplate.GetTileSize() == Vector3.Zero ? new Vector3(1.28f, 1.28f, 0.2f) : TemplateSize();
+    Vector3 IBoardHost.TemplateTileSize => _tileTemplate.GetTileSize();
     float IBoardHost.TemplateTileZ => _tileTemplate.Transform.Position.Z;
     bool IBoardHost.IsMasterClient => true;
     int IBoardHost.ShiftSelector => _currentLevel;
@@ -354,10 +352,4 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
     }
 
     private static Vector3 LocalToWorld(Transform root, Vector3 local) => new(root.TransformPoint(new Vector2(local.X, local.Y)), local.Z);
-
-    private Vector3 TemplateSize()
-    {
-        var s = _tileTemplate.GetTileSize();
-        return s;
-    }
 }

@@ -1,3 +1,4 @@
+using Mossbrook.Engine.Hosting;
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Physics;
@@ -17,7 +18,7 @@ public static class BusyScene
     public static void Build(GameEngine engine)
     {
         new GameObject(engine, "camera").AddComponent<Camera>();
-        var kinds = Enumerable.Range(0, 5).Select(k => TestEngine.Sprite($"animal{k}")).ToArray();
+        var kinds = Enumerable.Range(0, 5).Select(k => new Sprite($"animal{k}", new NullTexture(100, 100), new RectF(0, 0, 100, 100))).ToArray();
         var board = new GameObject(engine, "board");
         for (var i = 0; i < SpriteCount; i++)
         {

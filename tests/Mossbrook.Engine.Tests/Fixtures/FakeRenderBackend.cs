@@ -8,6 +8,8 @@ public sealed class FakeRenderBackend : IRenderBackend
 {
     public ITexture LoadTexture(string path) => new FakeTexture(64, 64);
 
+    public void PrepareTextures(IReadOnlyList<string> paths) { }
+
     public ITexture CreateSolidTexture(int width, int height, Color color) => new FakeTexture(width, height);
 
     public IFont? LoadFont(string path, int baseSize) => null;

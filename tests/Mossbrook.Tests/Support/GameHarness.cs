@@ -22,26 +22,22 @@ public sealed class GameHarness : IDisposable
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
         var dispatcher = new EngineDispatcher(Engine);
-        var scheduler = new EngineAdScheduler(Engine);
-        var random = new Random(seed);
-        AdSimulationSettings Network() => new() { FillRate = adsFill, LoadTimeSeconds = adLoadSeconds, Random = random, Scheduler = scheduler };
-        TarrelSettings = Network();
-        KelvoSettings = Network();
-        PellinSettings = Network();
-        var presenter = new ForwardingAdPresenter();
+        var ads = new SimulatedAdNetworks(Engine, dispatcher, adsFill, new Random(seed), adLoadSeconds);
+        TarrelSettings = ads.TarrelSettings;
+        KelvoSettings = ads.KelvoSettings;
+        PellinSettings = ads.PellinSettings;
         Services = new PlatformServices
         {
             Dispatcher = dispatcher,
-            RemoteConfig = remoteConfig ?? new DesktopRemoteConfigService(
-                new RemoteConfigSettings { Url = new Uri(Path.Combine(AssetsRoot, "remote-config.json")).AbsoluteUri }, dispatcher),
+            RemoteConfig = remoteConfig ?? new DesktopRemoteConfigService(new RemoteConfigSettings { Url = DesktopPlatform.BundledConfigUrl(AssetsRoot) }, dispatcher),
             Analytics = Analytics,
             Device = Device,
             Relay = relay ?? new OfflineRelayService(),
-            Tarrel = tarrel ?? new SimulatedTarrelSdk(TarrelSettings, presenter, dispatcher),
-            Kelvo = kelvo ?? new SimulatedKelvoSdk(KelvoSettings, presenter, dispatcher),
-            Pellin = pellin ?? new SimulatedPellinSdk(PellinSettings, presenter, dispatcher),
-            AdPresenter = presenter,
-            AdScheduler = scheduler,
+            Tarrel = tarrel ?? ads.Tarrel,
+            Kelvo = kelvo ?? ads.Kelvo,
+            Pellin = pellin ?? ads.Pellin,
+            AdPresenter = ads.Presenter,
+            AdScheduler = ads.Scheduler,
         };
         GameBootstrap.Boot(Engine, new GameSettings { Seed = seed }, Services, firstScene);
     }

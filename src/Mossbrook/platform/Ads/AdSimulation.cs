@@ -9,6 +9,25 @@ internal sealed class AdSimulation(AdSimulationSettings settings, IAdPresenter p
 
     public void Post(Action action) => dispatcher.Post(action);
 
+    /// <summary>
+    /// A load of one ad unit: an empty unit id fails at once; otherwise the fill is drawn and, after the
+    /// load time and unless <paramref name="stillWanted"/> says no, loaded or failed is reported on the main thread.
+    /// </summary>
+    public void LoadUnit(string? unitId, Func<bool> stillWanted, Action onLoaded, Action<string> onFailed)
+    {
+        if (string.IsNullOrEmpty(unitId))
+        {
+            Post(() => onFailed(SimulatedTarrelSdk.InvalidUnitMessage));
+            return;
+        }
+        Load(filled =>
+        {
+            if (!stillWanted()) return;
+            if (filled) onLoaded();
+            else onFailed(AdSimulationSettings.NoFillMessage);
+        });
+    }
+
     /// <summary>Draws the fill now (so seeded runs follow the order of requests) and reports it on the
     /// main thread after the load time.</summary>
     public void Load(Action<bool> onDone)

@@ -142,7 +142,7 @@ public sealed class InWindowAdPresenter : Component, IAdPresenter
         _onFinished = null;
         _networkLabel.Text = $"Ad · {networkName}";
         _countdown.Text = "";
-        _root.Transform.SetAsLastSibling();
+        _fullScreen.Transform.SetAsLastSibling();
         _fullScreen.SetActive(true);
     }
 

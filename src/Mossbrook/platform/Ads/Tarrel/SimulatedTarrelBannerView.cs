@@ -20,25 +20,16 @@ internal sealed class SimulatedTarrelBannerView(AdSimulation simulation, string 
             return;
         }
 
-        if (unitId.Length == 0)
-        {
-            simulation.Post(() => FailedToLoad?.Invoke(SimulatedTarrelSdk.InvalidUnitMessage));
-            return;
-        }
-
         _state = AdLoadState.Loading;
-        simulation.Load(filled =>
+        simulation.LoadUnit(unitId, () => true, () =>
         {
-            _state = filled ? AdLoadState.Loaded : AdLoadState.Idle;
-            if (filled)
-            {
-                simulation.Presenter.ShowBanner(SimulatedTarrelSdk.NetworkName);
-                Loaded?.Invoke();
-            }
-            else
-            {
-                FailedToLoad?.Invoke(AdSimulationSettings.NoFillMessage);
-            }
+            _state = AdLoadState.Loaded;
+            simulation.Presenter.ShowBanner(SimulatedTarrelSdk.NetworkName);
+            Loaded?.Invoke();
+        }, message =>
+        {
+            _state = AdLoadState.Idle;
+            FailedToLoad?.Invoke(message);
         });
     }
 }

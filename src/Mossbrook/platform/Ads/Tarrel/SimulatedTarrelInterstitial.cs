@@ -23,29 +23,15 @@ internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, strin
                 return;
         }
 
-        if (unitId.Length == 0)
-        {
-            simulation.Post(() => FailedToLoad?.Invoke(SimulatedTarrelSdk.InvalidUnitMessage));
-            return;
-        }
-
         _state = AdLoadState.Loading;
-        simulation.Load(filled =>
+        simulation.LoadUnit(unitId, () => _state == AdLoadState.Loading, () =>
         {
-            if (_state != AdLoadState.Loading)
-            {
-                return;
-            }
-
-            _state = filled ? AdLoadState.Loaded : AdLoadState.Idle;
-            if (filled)
-            {
-                Loaded?.Invoke();
-            }
-            else
-            {
-                FailedToLoad?.Invoke(AdSimulationSettings.NoFillMessage);
-            }
+            _state = AdLoadState.Loaded;
+            Loaded?.Invoke();
+        }, message =>
+        {
+            if (_state == AdLoadState.Loading) _state = AdLoadState.Idle;
+            FailedToLoad?.Invoke(message);
         });
     }
 

@@ -30,24 +30,15 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
                 return;
         }
 
-        if (string.IsNullOrEmpty(unitId))
-        {
-            simulation.Post(() => FailedToLoad?.Invoke(SimulatedTarrelSdk.InvalidUnitMessage));
-            return;
-        }
-
         _state = AdLoadState.Loading;
-        simulation.Load(filled =>
+        simulation.LoadUnit(unitId, () => true, () =>
         {
-            _state = filled ? AdLoadState.Loaded : AdLoadState.Idle;
-            if (filled)
-            {
-                Loaded?.Invoke();
-            }
-            else
-            {
-                FailedToLoad?.Invoke(AdSimulationSettings.NoFillMessage);
-            }
+            _state = AdLoadState.Loaded;
+            Loaded?.Invoke();
+        }, message =>
+        {
+            if (_state == AdLoadState.Loading) _state = AdLoadState.Idle;
+            FailedToLoad?.Invoke(message);
         });
     }
 

@@ -1,0 +1,34 @@
+using Mossbrook.Engine.Core;
+using Mossbrook.Platform.Ads;
+
+namespace Mossbrook.Platform;
+
+/// <summary>The three simulated ad networks of one engine, timed on its clock, drawing through one presenter.</summary>
+public sealed class SimulatedAdNetworks
+{
+    public SimulatedAdNetworks(GameEngine engine, IMainThreadDispatcher dispatcher, double fillRate, Random random, double? loadSeconds = null)
+    {
+        Scheduler = new EngineAdScheduler(engine);
+        AdSimulationSettings Network()
+        {
+            var settings = new AdSimulationSettings { FillRate = fillRate, Random = random, Scheduler = Scheduler };
+            if (loadSeconds is { } seconds) settings.LoadTimeSeconds = seconds;
+            return settings;
+        }
+        TarrelSettings = Network();
+        KelvoSettings = Network();
+        PellinSettings = Network();
+        Tarrel = new SimulatedTarrelSdk(TarrelSettings, Presenter, dispatcher);
+        Kelvo = new SimulatedKelvoSdk(KelvoSettings, Presenter, dispatcher);
+        Pellin = new SimulatedPellinSdk(PellinSettings, Presenter, dispatcher);
+    }
+
+    public EngineAdScheduler Scheduler { get; }
+    public ForwardingAdPresenter Presenter { get; } = new();
+    public AdSimulationSettings TarrelSettings { get; }
+    public AdSimulationSettings KelvoSettings { get; }
+    public AdSimulationSettings PellinSettings { get; }
+    public ITarrelSdk Tarrel { get; }
+    public IKelvoSdk Kelvo { get; }
+    public IPellinSdk Pellin { get; }
+}
