@@ -140,9 +140,17 @@ public sealed class WindowHost
             if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
             else input.SetButton(b, Raylib.IsMouseButtonDown(button));
         }
+        // The queue keeps presses that began and ended between two frames.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            foreach (var (raylibKey, key) in Keys)
+            {
+                if ((int)raylibKey == k) input.TapKey(key);
+            }
+        }
         foreach (var (raylibKey, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
+            if (Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.Type((char)c);
