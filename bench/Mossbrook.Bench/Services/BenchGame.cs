@@ -20,19 +20,9 @@ internal static class BenchGame
         var engine = host.Engine;
         var dispatcher = new EngineDispatcher(engine);
         var ads = new SimulatedAdNetworks(engine, dispatcher, 1.0, new Random(1));
-        new PlatformServices
-        {
-            Dispatcher = dispatcher,
-            RemoteConfig = new DesktopRemoteConfigService(new RemoteConfigSettings { Url = DesktopPlatform.BundledConfigUrl(AssetsRoot) }, dispatcher),
-            Analytics = analytics,
-            Device = new DesktopDeviceServices(),
-            Relay = new OfflineRelayService(),
-            Tarrel = ads.Tarrel,
-            Kelvo = ads.Kelvo,
-            Pellin = ads.Pellin,
-            AdPresenter = ads.Presenter,
-            AdScheduler = ads.Scheduler,
-        }.Install(engine);
+        ads.ToServices(dispatcher,
+            new DesktopRemoteConfigService(new RemoteConfigSettings { Url = DesktopPlatform.BundledConfigUrl(AssetsRoot) }, dispatcher),
+            analytics, new DesktopDeviceServices(), new OfflineRelayService()).Install(engine);
         return host;
     }
 }

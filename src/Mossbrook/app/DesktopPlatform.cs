@@ -17,20 +17,8 @@ public static class DesktopPlatform
         var random = settings.Seed is { } seed ? new Random(seed) : new Random();
         var ads = new SimulatedAdNetworks(engine, dispatcher, settings.AdsFill, random);
         var remote = new RemoteConfigSettings { Url = settings.ConfigUrl ?? BundledConfigUrl(engine.Assets.Root) };
-        return new PlatformServices
-        {
-            Dispatcher = dispatcher,
-            RemoteConfig = new DesktopRemoteConfigService(remote, dispatcher, log),
-            Analytics = new JsonlAnalyticsService(dataFolder, log),
-            Device = new DesktopDeviceServices(log),
-            Relay = new OfflineRelayService(),
-            Tarrel = ads.Tarrel,
-            Kelvo = ads.Kelvo,
-            Pellin = ads.Pellin,
-            AdPresenter = ads.Presenter,
-            AdScheduler = ads.Scheduler,
-            DataFolder = dataFolder,
-        };
+        return ads.ToServices(dispatcher, new DesktopRemoteConfigService(remote, dispatcher, log), new JsonlAnalyticsService(dataFolder, log),
+            new DesktopDeviceServices(log), new OfflineRelayService(), dataFolder);
     }
 
     /// <summary>The remote configuration document that ships with the game.</summary>

@@ -23,6 +23,23 @@ public sealed class SimulatedAdNetworks
         Pellin = new SimulatedPellinSdk(PellinSettings, Presenter, dispatcher);
     }
 
+    /// <summary>The platform services of an engine whose ads come from these networks.</summary>
+    public PlatformServices ToServices(IMainThreadDispatcher dispatcher, RemoteConfig.IRemoteConfigService remoteConfig,
+        Analytics.IAnalyticsService analytics, Device.IDeviceServices device, Relay.IRelayService relay, string? dataFolder = null) => new()
+    {
+        Dispatcher = dispatcher,
+        RemoteConfig = remoteConfig,
+        Analytics = analytics,
+        Device = device,
+        Relay = relay,
+        Tarrel = Tarrel,
+        Kelvo = Kelvo,
+        Pellin = Pellin,
+        AdPresenter = Presenter,
+        AdScheduler = Scheduler,
+        DataFolder = dataFolder,
+    };
+
     public EngineAdScheduler Scheduler { get; }
     public ForwardingAdPresenter Presenter { get; } = new();
     public AdSimulationSettings TarrelSettings { get; }

@@ -15,7 +15,6 @@ namespace Mossbrook.Scenes;
 /// </summary>
 public static class GameOfflineScene
 {
-    private static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.55f);
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     public static void Build(GameEngine engine)
@@ -104,7 +103,7 @@ public static class GameOfflineScene
 
     private static GameObject BuildTapToStart(GameObject canvas, GameManagerOffline game)
     {
-        var overlay = Overlay(canvas, "TapToStart");
+        var overlay = UiFactory.Overlay(canvas, "TapToStart");
         overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
         var icon = UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170));
         icon.RaycastTarget = false;
@@ -118,8 +117,8 @@ public static class GameOfflineScene
 
     private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
     {
-        var overlay = Overlay(canvas, "ContinuePopup");
-        var panel = Panel(overlay, "ContinuePanel", new Vector2(620, 600));
+        var overlay = UiFactory.Overlay(canvas, "ContinuePopup");
+        var panel = UiFactory.Panel(overlay, "ContinuePanel", new Vector2(620, 600));
         UiFactory.Label(panel, "ContinueTitle", "Time's up!", Anchors.Top, new Vector2(0, -90), new Vector2(560, 90), 64, Gold,
             outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
         UiFactory.Label(panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
@@ -134,9 +133,9 @@ public static class GameOfflineScene
 
     private static PauseManager BuildPauseScreen(GameObject canvas)
     {
-        var overlay = Overlay(canvas, "PauseScreen");
+        var overlay = UiFactory.Overlay(canvas, "PauseScreen");
         var pause = overlay.AddComponent<PauseManager>();
-        var panel = Panel(overlay, "PausePanel", new Vector2(580, 640));
+        var panel = UiFactory.Panel(overlay, "PausePanel", new Vector2(580, 640));
         UiFactory.Label(panel, "PauseTitle", "Paused", Anchors.Top, new Vector2(0, -90), new Vector2(520, 90), 66, Gold,
             outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
         UiFactory.Button(panel, "ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched,
@@ -154,14 +153,14 @@ public static class GameOfflineScene
         var root = UiFactory.Stretch(canvas, "EndingScreen");
         var ending = root.AddComponent<EndingManagerOffline>();
 
-        var clear = Overlay(root, "ClearContent");
+        var clear = UiFactory.Overlay(root, "ClearContent");
         UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
         UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Gold,
             outline: new Color(0.45f, 0.25f, 0.05f, 0.9f));
         ending._clearContent = clear;
 
-        var over = Overlay(root, "GameOverContent");
-        var panel = Panel(over, "GameOverPanel", new Vector2(620, 860));
+        var over = UiFactory.Overlay(root, "GameOverContent");
+        var panel = UiFactory.Panel(over, "GameOverPanel", new Vector2(620, 860));
         UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220)).RaycastTarget = false;
         UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, new Color(0.85f, 0.35f, 0.3f),
             outline: new Color(0.3f, 0.05f, 0.05f, 0.5f));
@@ -176,17 +175,5 @@ public static class GameOfflineScene
         return ending;
     }
 
-    /// <summary>A full-screen dim layer that takes every click below it.</summary>
-    private static GameObject Overlay(GameObject parent, string name)
-    {
-        var overlay = UiFactory.Stretch(parent, name);
-        UiFactory.AddImage(overlay, "White", color: Dim);
-        return overlay;
-    }
 
-    private static GameObject Panel(GameObject parent, string name, Vector2 size)
-    {
-        var panel = UiFactory.Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced);
-        return panel.GameObject;
-    }
 }

@@ -34,8 +34,6 @@ public static class TitleScene
         "A stuck board reshuffles by itself.",
     ];
 
-    private static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.6f);
-    private static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
 
     public static void Build(GameEngine engine)
     {
@@ -151,7 +149,7 @@ public static class TitleScene
         var ribbon = UiFactory.Image(canvas, "PromoRibbon", "Panel_Header", Anchors.Bottom, new Vector2(0, 284), new Vector2(300, 56), ImageType.Sliced);
         ribbon.RaycastTarget = false;
         UiFactory.Label(ribbon.GameObject, "PromoCaption", "More games", Anchors.Center, new Vector2(0, 2), new Vector2(260, 40), 30, UiFactory.Cream,
-            outline: HeaderShade);
+            outline: UiFactory.HeaderShade);
         var carousel = UiFactory.Box(canvas, "CrossPromotion", Anchors.Bottom, new Vector2(0, 180), new Vector2(380, 164));
         carousel.AddComponent<RectMask>();
         var controller = carousel.AddComponent<CrossPromotionController>();
@@ -170,8 +168,8 @@ public static class TitleScene
 
     private static GameObject BuildFriendBattlePanel(GameObject canvas, TitleManager title)
     {
-        var overlay = Overlay(canvas, "FriendBattlePanel");
-        var panel = Panel(overlay, "FriendPanel", new Vector2(620, 540), "Play a friend");
+        var overlay = UiFactory.Overlay(canvas, "FriendBattlePanel");
+        var panel = UiFactory.Panel(overlay, "FriendPanel", new Vector2(620, 540), "Play a friend");
         UiFactory.Label(panel, "FriendText", "Both players type the same room name to meet in one room.", Anchors.Center, new Vector2(0, 80),
             new Vector2(540, 110), 32);
         var input = UiFactory.TextInput(panel, "InputRoomName", Anchors.Center, new Vector2(0, -40), new Vector2(460, 80), "Room name",
@@ -188,8 +186,8 @@ public static class TitleScene
 
     private static GameObject BuildPopupInternet(GameObject canvas, TitleManager title)
     {
-        var overlay = Overlay(canvas, "PopupInternet");
-        var panel = Panel(overlay, "InternetPanel", new Vector2(620, 500), "No connection");
+        var overlay = UiFactory.Overlay(canvas, "PopupInternet");
+        var panel = UiFactory.Panel(overlay, "InternetPanel", new Vector2(620, 500), "No connection");
         UiFactory.Label(panel, "InternetText", "The online game server cannot be reached right now.\n\nClose this to try again.", Anchors.Center,
             new Vector2(0, 30), new Vector2(530, 200), 34);
         UiFactory.Button(panel, "Btn_ClosePopupInternet", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(280, 104),
@@ -201,10 +199,10 @@ public static class TitleScene
 
     private static CreditsPanel BuildCreditsPanel(GameObject canvas)
     {
-        var overlay = Overlay(canvas, "CreditsPanel");
+        var overlay = UiFactory.Overlay(canvas, "CreditsPanel");
         var credits = overlay.AddComponent<CreditsPanel>();
         // Clear of a banner ad at the bottom edge.
-        var panel = Panel(overlay, "CreditsFrame", new Vector2(680, 1120), "Credits");
+        var panel = UiFactory.Panel(overlay, "CreditsFrame", new Vector2(680, 1120), "Credits");
         panel.Rect!.AnchoredPosition = new Vector2(0, 40);
         var close = IconButton(panel, "Btn_CloseCredits", Anchors.TopRight, new Vector2(-34, -34), new Vector2(84, 84), "Icon_Close");
         close.GetComponent<Button>()!.OnClick += credits.Close;
@@ -234,21 +232,5 @@ public static class TitleScene
         return image.GameObject;
     }
 
-    /// <summary>A full-screen dim layer that takes every click below it.</summary>
-    private static GameObject Overlay(GameObject parent, string name)
-    {
-        var overlay = UiFactory.Stretch(parent, name);
-        UiFactory.AddImage(overlay, "White", color: Dim);
-        return overlay;
-    }
 
-    private static GameObject Panel(GameObject parent, string name, Vector2 size, string heading)
-    {
-        var panel = UiFactory.Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced).GameObject;
-        UiFactory.Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced).RaycastTarget = false;
-        var label = UiFactory.Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, UiFactory.Cream,
-            outline: HeaderShade);
-        label.WordWrap = false;
-        return panel;
-    }
 }

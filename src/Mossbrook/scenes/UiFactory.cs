@@ -11,6 +11,12 @@ public static class UiFactory
     public static readonly Color Ink = new(0.19f, 0.23f, 0.17f);
     public static readonly Color Cream = new(1f, 0.98f, 0.92f);
 
+    /// <summary>The shade behind popups.</summary>
+    public static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.58f);
+
+    /// <summary>The brown outline of headings on ribbons.</summary>
+    public static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
+
     public static GameObject Canvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name, ui: true);
@@ -112,6 +118,25 @@ public static class UiFactory
         input.MaxLength = maxLength;
         input.FontSize = fontSize;
         return input;
+    }
+
+    /// <summary>A full-screen dim layer that takes every click below it.</summary>
+    public static GameObject Overlay(GameObject parent, string name)
+    {
+        var overlay = Stretch(parent, name);
+        AddImage(overlay, "White", color: Dim);
+        return overlay;
+    }
+
+    /// <summary>A nine-slice popup panel in the middle of its parent, with a ribbon heading when one is given.</summary>
+    public static GameObject Panel(GameObject parent, string name, Vector2 size, string? heading = null)
+    {
+        var panel = Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced).GameObject;
+        if (heading is null) return panel;
+        Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced).RaycastTarget = false;
+        var label = Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Cream, outline: HeaderShade);
+        label.WordWrap = false;
+        return panel;
     }
 
     public static GameObject Child(GameObject parent, string name)
