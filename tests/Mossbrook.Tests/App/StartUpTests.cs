@@ -17,6 +17,36 @@ public class StartUpTests
     }
 
     [Theory]
+    [InlineData("Atlas/Raw_02/sheet_01.png", null)]
+    [InlineData("Atlas/Raw_01/index.json", "{ not json")]
+    [InlineData("Atlas/Raw_02/sheet_00.png", "not a picture")]
+    [InlineData("Fonts/Casual Softcore.ttf", null)]
+    public void A_missing_or_broken_asset_stops_start_up_naming_the_file(string file, string? replacement)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "mossbrook-assets-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(GameHarness.AssetsRoot, root);
+        try
+        {
+            var path = Path.Combine(root, file);
+            if (replacement is null) File.Delete(path);
+            else File.WriteAllText(path, replacement);
+            var error = Assert.Throws<Mossbrook.Engine.Assets.AssetException>(() => new GameHarness(assetsRoot: root).Dispose());
+            Assert.Equal(Path.GetFullPath(path), Path.GetFullPath(error.FilePath));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to));
+    }
+
+    [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--window", "12x9" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--ads-fill", "2" }, "--ads-fill wants a number from 0 to 1")]

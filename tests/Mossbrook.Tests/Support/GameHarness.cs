@@ -18,9 +18,9 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(string? firstScene = null, int width = 450, int height = 800, PreferenceStore? prefs = null,
         IRemoteConfigService? remoteConfig = null, double adsFill = 1, double adLoadSeconds = 0.5, int seed = 7,
-        IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null)
+        IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null, string? assetsRoot = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
+        Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = assetsRoot ?? AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
         var dispatcher = new EngineDispatcher(Engine);
         var ads = new SimulatedAdNetworks(Engine, dispatcher, adsFill, new Random(seed), adLoadSeconds);
         TarrelSettings = ads.TarrelSettings;
