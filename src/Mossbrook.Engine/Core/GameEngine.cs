@@ -41,7 +41,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineRunner(Time);
         Tweens = new TweenManager(Time);
         Scenes = new SceneManager(this);
-        Physics = new Physics2D(this);
+        Physics = new Physics2D();
         UI = new EventSystem(this);
         SceneRenderer = new SceneRenderer(this);
         Scenes.SceneLoaded += _ => UI.EventsEnabled = true;

@@ -73,7 +73,6 @@ public sealed class Lifecycle
             var c = _buffer[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            _pendingStart.Remove(c);
             c.Start();
         }
         _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);

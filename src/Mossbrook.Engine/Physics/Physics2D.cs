@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mossbrook.Engine.Core;
 
 namespace Mossbrook.Engine.Physics;
 
@@ -7,8 +6,6 @@ namespace Mossbrook.Engine.Physics;
 public sealed class Physics2D
 {
     private readonly List<BoxCollider2D> _colliders = new();
-
-    internal Physics2D(GameEngine engine) { }
 
     internal void Add(BoxCollider2D c) => _colliders.Add(c);
 

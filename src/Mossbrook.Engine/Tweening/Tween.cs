@@ -57,8 +57,6 @@ public sealed class Tween : TweenBase
         _apply(Easing.Evaluate(_ease, 0f));
     }
 
-    internal void ResetForSequence() => _elapsed = 0d;
-
     private void EnsureCaptured()
     {
         if (_captured) return;

@@ -14,10 +14,7 @@ public sealed class BoardFitter : Component
     private Camera _camera = null!;
     private float _startSize;
 
-    /// <summary>World width the board needs; set once the board is dealt.</summary>
-    public float BoardWidth { get; set; }
-
-    /// <summary>When set, asked each frame for the board's width in place of <see cref="BoardWidth"/>.</summary>
+    /// <summary>Asked each frame for the world width the board needs (0 before the deal).</summary>
     public Func<float>? MeasureBoardWidth { get; set; }
 
     protected override void LateUpdate()
@@ -29,7 +26,7 @@ public sealed class BoardFitter : Component
             _startSize = _camera.OrthographicSize;
         }
         var aspect = Engine.Screen.Width / (float)Engine.Screen.Height;
-        var width = MeasureBoardWidth?.Invoke() ?? BoardWidth;
+        var width = MeasureBoardWidth?.Invoke() ?? 0f;
         var forWidth = (width + Margin) / (2f * aspect);
         _camera.OrthographicSize = MathF.Max(_startSize, forWidth);
     }
