@@ -2,7 +2,7 @@ namespace Mossbrook.Platform.Ads;
 
 internal sealed class SimulatedTarrelBannerView(AdSimulation simulation, string unitId) : ITarrelBannerView
 {
-    private AdLoadState _state;
+    private readonly AdUnitLoad _unit = new(simulation);
 
     public event Action? Loaded;
 
@@ -15,21 +15,15 @@ internal sealed class SimulatedTarrelBannerView(AdSimulation simulation, string 
 
     public void LoadAd(TarrelAdRequest request)
     {
-        if (_state == AdLoadState.Loading)
+        if (_unit.State == AdLoadState.Loading)
         {
             return;
         }
 
-        _state = AdLoadState.Loading;
-        simulation.LoadUnit(unitId, () => true, () =>
+        _unit.Start(unitId, () =>
         {
-            _state = AdLoadState.Loaded;
             simulation.Presenter.ShowBanner(SimulatedTarrelSdk.NetworkName);
             Loaded?.Invoke();
-        }, message =>
-        {
-            _state = AdLoadState.Idle;
-            FailedToLoad?.Invoke(message);
-        });
+        }, message => FailedToLoad?.Invoke(message));
     }
 }

@@ -2,7 +2,7 @@ namespace Mossbrook.Platform.Ads;
 
 internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, string unitId) : ITarrelInterstitial
 {
-    private AdLoadState _state;
+    private readonly AdUnitLoad _unit = new(simulation);
 
     public event Action? Loaded;
 
@@ -14,7 +14,7 @@ internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, strin
 
     public void LoadAd(TarrelAdRequest request)
     {
-        switch (_state)
+        switch (_unit.State)
         {
             case AdLoadState.Loading or AdLoadState.Showing or AdLoadState.Destroyed:
                 return;
@@ -23,39 +23,30 @@ internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, strin
                 return;
         }
 
-        _state = AdLoadState.Loading;
-        simulation.LoadUnit(unitId, () => _state == AdLoadState.Loading, () =>
-        {
-            _state = AdLoadState.Loaded;
-            Loaded?.Invoke();
-        }, message =>
-        {
-            if (_state == AdLoadState.Loading) _state = AdLoadState.Idle;
-            FailedToLoad?.Invoke(message);
-        });
+        _unit.Start(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
     }
 
-    public bool IsLoaded() => _state == AdLoadState.Loaded;
+    public bool IsLoaded() => _unit.State == AdLoadState.Loaded;
 
     public void Show()
     {
-        if (_state != AdLoadState.Loaded)
+        if (_unit.State != AdLoadState.Loaded)
         {
             return;
         }
 
-        _state = AdLoadState.Showing;
+        _unit.State = AdLoadState.Showing;
         simulation.Post(() => Opening?.Invoke());
         simulation.Presenter.ShowInterstitial(SimulatedTarrelSdk.NetworkName, () => simulation.Post(() =>
         {
-            if (_state == AdLoadState.Showing)
+            if (_unit.State == AdLoadState.Showing)
             {
-                _state = AdLoadState.Idle;
+                _unit.State = AdLoadState.Idle;
             }
 
             Closed?.Invoke();
         }));
     }
 
-    public void Destroy() => _state = AdLoadState.Destroyed;
+    public void Destroy() => _unit.State = AdLoadState.Destroyed;
 }

@@ -2,7 +2,7 @@ namespace Mossbrook.Platform.Ads;
 
 internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : ITarrelRewardedVideo
 {
-    private AdLoadState _state;
+    private readonly AdUnitLoad _unit = new(simulation);
 
     public event Action? Loaded;
 
@@ -21,7 +21,7 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
 
     public void LoadAd(TarrelAdRequest request, string unitId)
     {
-        switch (_state)
+        switch (_unit.State)
         {
             case AdLoadState.Loading or AdLoadState.Showing:
                 return;
@@ -30,28 +30,19 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
                 return;
         }
 
-        _state = AdLoadState.Loading;
-        simulation.LoadUnit(unitId, () => true, () =>
-        {
-            _state = AdLoadState.Loaded;
-            Loaded?.Invoke();
-        }, message =>
-        {
-            if (_state == AdLoadState.Loading) _state = AdLoadState.Idle;
-            FailedToLoad?.Invoke(message);
-        });
+        _unit.Start(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
     }
 
-    public bool IsLoaded() => _state == AdLoadState.Loaded;
+    public bool IsLoaded() => _unit.State == AdLoadState.Loaded;
 
     public void Show()
     {
-        if (_state != AdLoadState.Loaded)
+        if (_unit.State != AdLoadState.Loaded)
         {
             return;
         }
 
-        _state = AdLoadState.Showing;
+        _unit.State = AdLoadState.Showing;
         simulation.Post(() => Opening?.Invoke());
         simulation.Post(() => Started?.Invoke());
         simulation.Presenter.ShowRewardedVideo(
@@ -59,7 +50,7 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
             simulation.Settings.RewardedVideoSeconds,
             watchedToEnd => simulation.Post(() =>
             {
-                _state = AdLoadState.Idle;
+                _unit.State = AdLoadState.Idle;
                 if (watchedToEnd)
                 {
                     Rewarded?.Invoke();
