@@ -11,12 +11,12 @@ public sealed class Label : Graphic
 {
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
-    private readonly List<List<(string Text, Color Color)>> _runs = new();
+    private readonly List<List<Run>> _runs = new();
+    private readonly List<(string Text, Color? Tag)> _parsed = new();
     private string _text = "";
     private string? _layoutText;
     private float _layoutSize;
     private float _layoutWidth;
-    private Color _layoutColor;
 
     public Label() => RaycastTarget = false;
 
@@ -58,15 +58,17 @@ public sealed class Label : Graphic
         context.Record.AddLabel(_text, context.CanvasPosition(Transform), Name);
     }
 
-    private void DrawRuns(UIDrawContext context, IFont? font, List<(string Text, Color Color)> runs, Vector2 topLeft)
+    private void DrawRuns(UIDrawContext context, IFont? font, List<Run> runs, Vector2 topLeft)
     {
         var x = topLeft.X;
-        foreach (var (text, color) in runs)
+        foreach (var run in runs)
         {
+            // Tagged colours fade with the label, so the cached layout holds for any colour.
+            var color = run.Tag is { } tag ? tag.WithAlpha(tag.A * Color.A) : Color;
             var at = new Vector2(x, topLeft.Y);
-            if (OutlineColor is { } outline) DrawOutline(context, font, text, at, outline.WithAlpha(outline.A * color.A));
-            context.DrawText(font, text, FontSize, color, Transform, at);
-            x += context.Backend.MeasureText(font, text, FontSize).X;
+            if (OutlineColor is { } outline) DrawOutline(context, font, run.Text, at, outline.WithAlpha(outline.A * color.A));
+            context.DrawText(font, run.Text, FontSize, color, Transform, at);
+            x += run.Width;
         }
     }
 
@@ -81,23 +83,23 @@ public sealed class Label : Graphic
 
     private void Layout(IRenderBackend backend, IFont? font, float width)
     {
-        if (_layoutText == _text && _layoutSize == FontSize && _layoutWidth == width && _layoutColor == Color) return;
+        if (_layoutText == _text && _layoutSize == FontSize && _layoutWidth == width) return;
         _layoutText = _text;
         _layoutSize = FontSize;
         _layoutWidth = width;
-        _layoutColor = Color;
         TextLayout.WrapLines(backend, font, _text, FontSize, width, WordWrap, _lines);
         _widths.Clear();
-        while (_runs.Count < _lines.Count) _runs.Add(new List<(string, Color)>());
+        while (_runs.Count < _lines.Count) _runs.Add(new List<Run>());
         for (var i = 0; i < _lines.Count; i++)
         {
             _widths.Add(TextLayout.Width(backend, font, _lines[i], FontSize));
-            if (RichText) UI.RichText.Parse(_lines[i], Color, _runs[i]);
-            else
-            {
-                _runs[i].Clear();
-                _runs[i].Add((_lines[i], Color));
-            }
+            _parsed.Clear();
+            if (RichText) UI.RichText.Parse(_lines[i], _parsed);
+            else _parsed.Add((_lines[i], null));
+            _runs[i].Clear();
+            foreach (var (text, tag) in _parsed) _runs[i].Add(new Run(text, tag, backend.MeasureText(font, text, FontSize).X));
         }
     }
+
+    private readonly record struct Run(string Text, Color? Tag, float Width);
 }

@@ -27,12 +27,12 @@ public static class RichText
         return sb.ToString();
     }
 
-    /// <summary>Splits one line into runs of plain text with their colours.</summary>
-    internal static void Parse(string line, Color baseColor, List<(string Text, Color Color)> runs)
+    /// <summary>Splits one line into runs of plain text, each with the colour its tags give (null: the label's own).</summary>
+    internal static void Parse(string line, List<(string Text, Color? Tag)> runs)
     {
         runs.Clear();
-        var colors = new Stack<Color>();
-        var current = baseColor;
+        var colors = new Stack<Color?>();
+        Color? current = null;
         var sb = new StringBuilder();
         var i = 0;
         while (i < line.Length)
@@ -47,7 +47,7 @@ public static class RichText
                 if (name == "color" && Color.TryParseHex(value, out var c))
                 {
                     colors.Push(current);
-                    current = c.WithAlpha(c.A * baseColor.A);
+                    current = c;
                 }
                 else if (name == "/color" && colors.Count > 0)
                 {
