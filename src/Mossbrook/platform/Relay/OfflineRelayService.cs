@@ -1,7 +1,9 @@
+using Mossbrook.Engine.Core;
+
 namespace Mossbrook.Platform.Relay;
 
-/// <summary>A relay that never connects; it only counts the attempts.</summary>
-public sealed class OfflineRelayService : IRelayService
+/// <summary>A relay that never connects; it only counts the attempts. Its notices never fire.</summary>
+public class OfflineRelayService : IRelayService
 {
     public bool IsConnected => false;
 
@@ -12,4 +14,45 @@ public sealed class OfflineRelayService : IRelayService
     public int ConnectAttempts { get; private set; }
 
     public void ConnectUsingSettings() => ConnectAttempts++;
+
+    public void Service() { }
+
+    public void OnApplicationPause(bool paused) { }
+
+    public void Disconnect() { }
+
+    public bool InRoom => false;
+
+    public RelayRoom? CurrentRoom => null;
+
+    public bool IsMasterClient => false;
+
+    public int LocalPlayerId => 0;
+
+    public void JoinRandomRoom() { }
+
+    public void JoinOrCreateRoom(string name, RelayRoomOptions options) { }
+
+    public void CreateRoom(RelayRoomOptions options) { }
+
+    public void CloseRoom() { }
+
+    public void LeaveRoom(bool becomeInactive = true) { }
+
+    public void RaiseEvent(byte code, object[]? payload) { }
+
+    public void LoadLevel(string sceneName) => GameEngine.Current.Scenes.LoadScene(sceneName);
+
+    public event Action ConnectedToMaster { add { } remove { } }
+    public event Action<RelayDisconnect> Disconnected { add { } remove { } }
+    public event Action JoinedRoom { add { } remove { } }
+    public event Action<short, string> JoinRandomFailed { add { } remove { } }
+    public event Action<short, string> JoinRoomFailed { add { } remove { } }
+    public event Action<RelayPlayer> PlayerEnteredRoom { add { } remove { } }
+    public event Action<RelayPlayer> PlayerLeftRoom { add { } remove { } }
+    public event Action LeftRoom { add { } remove { } }
+    public event Action<RelayPlayer> MasterClientSwitched { add { } remove { } }
+    public event Action<RelayEvent> EventReceived { add { } remove { } }
+    public event Action PeerDisconnected { add { } remove { } }
+    public event Action ConnectionLost { add { } remove { } }
 }
