@@ -16,6 +16,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
     private readonly WireWriter _writer = new();
     private readonly TimeProvider _clock;
     private NetPeer? _server;
+    private NodeHop? _hop;
     private long _backgroundSince = -1;
     private long _lastManualUpdate;
 
@@ -57,6 +58,12 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public event Action? RoomChanged;
     public event Action<ClientEvent>? EventReceived;
 
+    /// <summary>A join was sent on to another node of a cluster (its address); the client follows by itself.</summary>
+    public event Action<string>? Redirected;
+
+    /// <summary>Redirects followed for one join before it is given up; a cluster needs one, two while rooms move.</summary>
+    public const int MaxHops = 3;
+
     /// <summary>Starts connecting; does not wait. Ignored while connecting or connected.</summary>
     public void Connect(IPEndPoint server, string gameVersion)
     {
@@ -97,6 +104,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public void Disconnect()
     {
         var server = _server;
+        DropHop();
         Reset();
         if (server is not null) _net.DisconnectPeer(server);
         Flush();
@@ -177,6 +185,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     private void Reset()
     {
+        DropHop();
         State = ClientState.Disconnected;
         Room = null;
         _server = null;
@@ -192,6 +201,12 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
+        if (_hop is { } hop && peer == hop.Peer)
+        {
+            peer.Send(_writer.Reset().Type(MessageType.JoinWithTicket).Text(hop.Ticket).Written, DeliveryMethod.ReliableOrdered);
+            Flush();
+            return;
+        }
         if (peer != _server) return;
         State = ClientState.Connected;
         Connected?.Invoke();
@@ -199,6 +214,12 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
+        if (_hop is { } hop && peer == hop.Peer)
+        {
+            _hop = null;
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"the node it was sent to did not take it ({DisconnectCauses.From(disconnectInfo).Cause})");
+            return;
+        }
         if (peer != _server) return;
         EndWith(DisconnectCauses.From(disconnectInfo), IsConnected);
     }
@@ -208,10 +229,10 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        if (peer != _server) return;
         try
         {
-            Handle(new WireReader(reader.GetRemainingBytesSpan()));
+            if (_hop is { } hop && peer == hop.Peer) HandleHop(hop, new WireReader(reader.GetRemainingBytesSpan()));
+            else if (peer == _server) Handle(new WireReader(reader.GetRemainingBytesSpan()));
         }
         catch (ProtocolException e)
         {
@@ -232,8 +253,76 @@ public sealed class RelayClient : INetEventListener, IDisposable
             case MessageType.RoomChanged: OnRoomChanged(reader.Bool(), reader.Bool()); break;
             case MessageType.LeftRoom: OnLeftRoom(); break;
             case MessageType.Event: OnEvent(ref reader); break;
+            case MessageType.Redirect: OnRedirect(ref reader, hops: 0); break;
             case var other: throw new ProtocolException($"unexpected message {other} from the server");
         }
+    }
+
+    // Until the node it was sent to has let it in, the client stays on its first server; the game sees
+    // only the joined notice, or the usual join failure, never the second connection.
+    private void OnRedirect(ref WireReader reader, int hops)
+    {
+        var address = reader.Text(ProtocolLimits.MaxAddressBytes);
+        var ticket = reader.Text(ProtocolLimits.MaxTicketBytes);
+        var random = reader.Bool();
+        reader.End();
+        DropHop();
+        var hop = new NodeHop(null, ticket, random, hops + 1);
+        if (hop.Hops > MaxHops)
+        {
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent on more than {MaxHops} times");
+            return;
+        }
+        if (!IPEndPoint.TryParse(address, out var endPoint) || endPoint.Port == 0)
+        {
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent to an address that is not HOST:PORT ('{address}')");
+            return;
+        }
+        Log($"Relay join sent on to {endPoint}");
+        Redirected?.Invoke(address);
+        var peer = _net.Connect(endPoint, new ConnectRequest(ProtocolLimits.ProtocolVersion, GameVersion).Encode());
+        if (peer is null)
+        {
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"cannot reach {endPoint}");
+            return;
+        }
+        _hop = hop with { Peer = peer };
+    }
+
+    private void HandleHop(NodeHop hop, WireReader reader)
+    {
+        switch (reader.Type())
+        {
+            case MessageType.Joined:
+                var previous = _server;
+                _server = hop.Peer;
+                _hop = null;
+                if (previous is not null) _net.DisconnectPeer(previous);
+                OnJoined(ref reader);
+                break;
+            case MessageType.Redirect:
+                OnRedirect(ref reader, hop.Hops);
+                break;
+            case MessageType.JoinFailed or MessageType.JoinRandomFailed:
+                DropHop();
+                FailHop(hop, reader.Int16(), reader.Text());
+                break;
+            case var other: throw new ProtocolException($"unexpected message {other} from the node it was sent to");
+        }
+    }
+
+    private void FailHop(NodeHop hop, short code, string message)
+    {
+        Log($"Relay join failed after a redirect: {message}");
+        if (hop.RandomJoin) JoinRandomFailed?.Invoke(code, message);
+        else JoinFailed?.Invoke(code, message);
+    }
+
+    private void DropHop()
+    {
+        if (_hop is not { } hop) return;
+        _hop = null;
+        if (hop.Peer is not null) _net.DisconnectPeer(hop.Peer);
     }
 
     private void OnJoined(ref WireReader reader)

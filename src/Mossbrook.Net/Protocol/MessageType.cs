@@ -10,6 +10,7 @@ public enum MessageType : byte
     CloseRoom = 4,
     LeaveRoom = 5,
     RaiseEvent = 6,
+    JoinWithTicket = 7,
 
     // Server to client.
     Joined = 64,
@@ -21,4 +22,5 @@ public enum MessageType : byte
     MasterSwitched = 70,
     RoomChanged = 71,
     Event = 72,
+    Redirect = 73,
 }

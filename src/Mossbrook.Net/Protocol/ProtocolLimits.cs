@@ -11,6 +11,10 @@ public static class ProtocolLimits
     public const int MaxGameVersionBytes = 64;
     public const int MaxPlayersPerRoom = 16;
 
+    /// <summary>The longest redirect ticket and node address a message may carry.</summary>
+    public const int MaxTicketBytes = 64;
+    public const int MaxAddressBytes = 300;
+
     /// <summary>The longest text the decoder accepts in a reason or error message.</summary>
     public const int MaxTextBytes = 2048;
 }

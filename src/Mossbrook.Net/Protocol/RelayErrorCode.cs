@@ -9,4 +9,8 @@ public static class RelayErrorCode
     public const short InvalidRoomName = 4;
     public const short InvalidOptions = 5;
     public const short AlreadyInRoom = 6;
+    public const short TicketRefused = 7;
+    public const short JoinInProgress = 8;
+    public const short DirectoryUnavailable = 9;
+    public const short NodeUnreachable = 10;
 }

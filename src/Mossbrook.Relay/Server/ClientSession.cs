@@ -19,5 +19,11 @@ public sealed class ClientSession(NetPeer peer, string gameVersion, TokenBucket 
     /// <summary>Set once the server has decided to drop this client; later messages are ignored.</summary>
     public bool IsKicked { get; set; }
 
+    /// <summary>Set when the connection ended; an answer that arrives later is dropped.</summary>
+    public bool IsGone { get; set; }
+
+    /// <summary>A join is waiting for the directory; another room operation is refused meanwhile.</summary>
+    public bool JoinPending { get; set; }
+
     public override string ToString() => $"peer {Peer.Id} ({Peer})";
 }

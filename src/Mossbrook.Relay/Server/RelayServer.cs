@@ -18,14 +18,17 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly RoomService _rooms;
     private readonly ServerStats _stats = new();
     private readonly Thread _loop;
+    private readonly LoopContext _loopContext = new();
     private volatile bool _stopping;
+    private volatile bool _killed;
     private string _shutdownReason = "the server is shutting down";
     private long _lastStatsTicks;
 
     public RelayServer(RelayServerOptions options, IRoomDirectory? directory = null)
     {
         _options = options;
-        _rooms = new RoomService(directory ?? new InProcessRoomDirectory(), _stats, options, Kick);
+        Directory = directory ?? new InProcessRoomDirectory();
+        _rooms = new RoomService(Directory, _stats, options, Kick);
         _net = new NetManager(this)
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
@@ -38,7 +41,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
     /// <summary>The port it listens on, known once started (useful with port 0).</summary>
     public int Port => _net.LocalPort;
 
-    public int RoomCount => _rooms.Directory.Count;
+    public IRoomDirectory Directory { get; }
+
+    public int RoomCount => Directory.Count;
 
     public int PeerCount => _net.ConnectedPeersCount;
 
@@ -68,19 +73,31 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _net.Stop(false);
     }
 
+    /// <summary>Closes the socket without a word to anyone, as a crash would; for tests and load runs.</summary>
+    public void Kill()
+    {
+        _killed = true;
+        Stop();
+    }
+
     public void Dispose() => Stop();
+
+    /// <summary>Runs the work on the loop thread, where room state may be touched.</summary>
+    public void Post(Action work) => _loopContext.Post(_ => work(), null);
 
     private void Loop()
     {
+        SynchronizationContext.SetSynchronizationContext(_loopContext);
         while (!_stopping)
         {
             _net.PollEvents();
+            _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}"));
             if (_rooms.HasUnflushedRelays && _options.FlushOnRelay) _net.TriggerUpdate();
             _rooms.HasUnflushedRelays = false;
             PrintStatsWhenDue();
             Thread.Sleep(1);
         }
-        SayGoodbye();
+        if (!_killed) SayGoodbye();
     }
 
     private void SayGoodbye()
@@ -145,7 +162,11 @@ public sealed class RelayServer : INetEventListener, IDisposable
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peer.Tag is ClientSession session) _rooms.Leave(session, lostConnection: true);
+        if (peer.Tag is ClientSession session)
+        {
+            session.IsGone = true;
+            _rooms.Leave(session, lostConnection: true);
+        }
         peer.Tag = null;
     }
 
@@ -186,6 +207,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             case MessageType.Create: HandleCreate(session, ref reader); break;
             case MessageType.CloseRoom: reader.End(); _rooms.Close(session); break;
             case MessageType.LeaveRoom: reader.End(); _rooms.Leave(session, lostConnection: false); break;
+            case MessageType.JoinWithTicket: HandleJoinWithTicket(session, ref reader); break;
             default: throw new ProtocolException($"unknown message type {(byte)type}");
         }
     }
@@ -196,6 +218,13 @@ public sealed class RelayServer : INetEventListener, IDisposable
         var options = RoomOptions.Read(ref reader);
         reader.End();
         _rooms.JoinOrCreate(session, name, options);
+    }
+
+    private void HandleJoinWithTicket(ClientSession session, ref WireReader reader)
+    {
+        var ticket = reader.Text(ProtocolLimits.MaxTicketBytes);
+        reader.End();
+        _rooms.JoinWithTicket(session, ticket);
     }
 
     private void HandleCreate(ClientSession session, ref WireReader reader)

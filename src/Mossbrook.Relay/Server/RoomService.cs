@@ -20,13 +20,12 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     public void JoinRandom(ClientSession session)
     {
         if (RefuseWhileInRoom(session, MessageType.JoinRandomFailed)) return;
-        var room = directory.FindRandom(session.GameVersion);
-        if (room is null)
+        Await(session, MessageType.JoinRandomFailed, directory.FindRandom(session.GameVersion), lookup =>
         {
-            Fail(session, MessageType.JoinRandomFailed, RelayErrorCode.NoRoomAvailable, "no open room is waiting");
-            return;
-        }
-        Admit(session, room);
+            if (lookup.Redirect is { } redirect) Redirect(session, redirect);
+            else if (lookup.Room is { TakesRandomJoins: true } room) Admit(session, room);
+            else Fail(session, MessageType.JoinRandomFailed, RelayErrorCode.NoRoomAvailable, "no open room is waiting");
+        });
     }
 
     public void JoinOrCreate(ClientSession session, string name, RoomOptions roomOptions)
@@ -37,21 +36,39 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
             Fail(session, MessageType.JoinFailed, RelayErrorCode.InvalidRoomName, problem);
             return;
         }
-        var room = directory.Find(session.GameVersion, name);
-        if (room is null)
+        Await(session, MessageType.JoinFailed, directory.FindOrAdd(session.GameVersion, name, roomOptions), lookup =>
         {
-            Admit(session, directory.Add(session.GameVersion, name, roomOptions));
-            return;
-        }
-        if (!room.IsOpen) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomClosed, $"room '{name}' is closed");
-        else if (room.IsFull) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomFull, $"room '{name}' is full");
-        else Admit(session, room);
+            if (lookup.Redirect is { } redirect) Redirect(session, redirect);
+            else if (lookup.Room is not { } room) Fail(session, MessageType.JoinFailed, RelayErrorCode.DirectoryUnavailable, $"room '{name}' could not be placed");
+            else if (!room.IsOpen) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomClosed, $"room '{name}' is closed");
+            else if (room.IsFull) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomFull, $"room '{name}' is full");
+            else Admit(session, room);
+        });
     }
 
     public void Create(ClientSession session, RoomOptions roomOptions)
     {
         if (RefuseWhileInRoom(session, MessageType.JoinFailed) || RefuseBadOptions(session, roomOptions)) return;
-        Admit(session, directory.Add(session.GameVersion, null, roomOptions));
+        Await(session, MessageType.JoinFailed, directory.Add(session.GameVersion, roomOptions), lookup =>
+        {
+            if (lookup.Redirect is { } redirect) Redirect(session, redirect);
+            else if (lookup.Room is { } room) Admit(session, room);
+            else Fail(session, MessageType.JoinFailed, RelayErrorCode.DirectoryUnavailable, "no node can take a new room");
+        });
+    }
+
+    /// <summary>Joins with a ticket another node handed out when it sent this client here.</summary>
+    public void JoinWithTicket(ClientSession session, string ticket)
+    {
+        if (RefuseWhileInRoom(session, MessageType.JoinFailed)) return;
+        Await(session, MessageType.JoinFailed, directory.Redeem(session.GameVersion, ticket), grant =>
+        {
+            if (grant is null) Fail(session, MessageType.JoinFailed, RelayErrorCode.TicketRefused, "the redirect ticket is unknown, used, expired or not for this client");
+            else if (!grant.RandomJoin) JoinOrCreate(session, grant.RoomName, grant.Options);
+            // The room may have filled since the ticket was handed out: then any other waiting room will do.
+            else if (directory.Find(session.GameVersion, grant.RoomName) is { TakesRandomJoins: true } room) Admit(session, room);
+            else JoinRandom(session);
+        });
     }
 
     public void Close(ClientSession session)
@@ -59,6 +76,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         if (session.Room is not { } room) return;
         room.IsOpen = false;
         room.IsVisible = false;
+        directory.Changed(room);
         Broadcast(room, _writer.Reset().Type(MessageType.RoomChanged).Bool(false).Bool(false), except: null);
     }
 
@@ -77,6 +95,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
             directory.Remove(room);
             return;
         }
+        directory.Changed(room);
         Broadcast(room, _writer.Reset().Type(MessageType.PlayerLeft).Int32(id).Bool(lostConnection), except: null);
         if (wasMaster) Broadcast(room, _writer.Reset().Type(MessageType.MasterSwitched).Int32(room.Master!.PlayerId), except: null);
     }
@@ -101,10 +120,55 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         foreach (var member in room.Members) _writer.Int32(member.PlayerId);
         Send(session, _writer);
         Broadcast(room, _writer.Reset().Type(MessageType.PlayerEntered).Int32(session.PlayerId), except: session);
+        directory.Changed(room);
+    }
+
+    private void Redirect(ClientSession session, RoomRedirect redirect) =>
+        Send(session, _writer.Reset().Type(MessageType.Redirect).Text(redirect.Address).Text(redirect.Ticket).Bool(redirect.RandomJoin));
+
+    /// <summary>Goes on with the answer at once when the directory had it, otherwise when it comes, on the loop thread.</summary>
+    private void Await<T>(ClientSession session, MessageType failure, ValueTask<T> answer, Action<T> then)
+    {
+        if (answer.IsCompletedSuccessfully)
+        {
+            then(answer.Result);
+            return;
+        }
+        session.JoinPending = true;
+        _ = AwaitLater(session, failure, answer, then);
+    }
+
+    private async Task AwaitLater<T>(ClientSession session, MessageType failure, ValueTask<T> answer, Action<T> then)
+    {
+        T result;
+        try
+        {
+            result = await answer;
+        }
+        catch (Exception e)
+        {
+            session.JoinPending = false;
+            options.Log($"Relay directory failed a join of {session}: {e.Message}");
+            if (!session.IsGone) Fail(session, failure, RelayErrorCode.DirectoryUnavailable, "the room directory did not answer; try again");
+            return;
+        }
+        session.JoinPending = false;
+        if (!session.IsGone && !session.IsKicked)
+        {
+            then(result);
+            return;
+        }
+        // The client left while the directory answered: a room made for it alone goes again.
+        if (result is RoomLookup { Room: { Members.Count: 0 } orphan }) directory.Remove(orphan);
     }
 
     private bool RefuseWhileInRoom(ClientSession session, MessageType failure)
     {
+        if (session.JoinPending)
+        {
+            Fail(session, failure, RelayErrorCode.JoinInProgress, "a join is under way already");
+            return true;
+        }
         if (session.Room is null) return false;
         Fail(session, failure, RelayErrorCode.AlreadyInRoom, $"already in room '{session.Room.Name}'");
         return true;
