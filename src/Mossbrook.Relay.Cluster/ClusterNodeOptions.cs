@@ -1,0 +1,36 @@
+using Mossbrook.Relay.Cluster.Hosting;
+using Orleans.Configuration;
+
+namespace Mossbrook.Relay.Cluster;
+
+/// <summary>How one relay node joins the cluster.</summary>
+public sealed record ClusterNodeOptions
+{
+    public const int DefaultPrimarySiloPort = 11111;
+
+    public int NodeId { get; init; } = 1;
+
+    public ClusteringMode Clustering { get; init; } = ClusteringMode.Development;
+
+    /// <summary>The Redis server (HOST:PORT, or a full connection string) that keeps the membership.</summary>
+    public string? Redis { get; init; }
+
+    /// <summary>HOST:PORT at which clients reach this node's relay; null takes the loopback address and the relay's port.</summary>
+    public string? PublicAddress { get; init; }
+
+    /// <summary>TCP port for the silo's traffic with the other nodes; 0 takes <see cref="DefaultPrimarySiloPort"/> − 1 + the node id.</summary>
+    public int SiloPort { get; init; }
+
+    /// <summary>With development clustering, the silo port of the node that keeps the membership.</summary>
+    public int PrimarySiloPort { get; init; } = DefaultPrimarySiloPort;
+
+    public string ClusterId { get; init; } = "mossbrook-relay";
+
+    /// <summary>How long a redirect ticket may wait to be used.</summary>
+    public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How fast a silent node is declared dead; Orleans' defaults unless set (tests shorten it).</summary>
+    public Action<ClusterMembershipOptions>? Membership { get; init; }
+
+    public int EffectiveSiloPort => SiloPort != 0 ? SiloPort : DefaultPrimarySiloPort - 1 + NodeId;
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Mossbrook.Relay.Cluster.Grains;
+using Mossbrook.Relay.Cluster.Rooms;
+using Mossbrook.Relay.Server;
+using Orleans.Configuration;
+
+namespace Mossbrook.Relay.Cluster.Hosting;
+
+/// <summary>One relay node: the relay server and, beside it in the same process, the Orleans silo of its room directory.</summary>
+public sealed class RelayNode : IAsyncDisposable
+{
+    private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(5);
+
+    private readonly IHost _host;
+    private readonly RelayServerOptions _relay;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly List<Task> _background = [];
+    private int _stopped;
+
+    private RelayNode(IHost host, RelayServer server, OrleansRoomDirectory directory, RelayServerOptions relay)
+    {
+        _host = host;
+        Server = server;
+        Directory = directory;
+        _relay = relay;
+    }
+
+    public RelayServer Server { get; }
+
+    public OrleansRoomDirectory Directory { get; }
+
+    public NodeInfo Self => Directory.Self;
+
+    /// <summary>The cluster's totals as the registry last answered them.</summary>
+    public ClusterTotals? Totals { get; private set; }
+
+    /// <summary>Starts the silo, joins the cluster, then opens the relay; null when the relay's port cannot be bound.</summary>
+    public static async Task<RelayNode?> StartAsync(ClusterNodeOptions cluster, RelayServerOptions relay, CancellationToken cancellation = default)
+    {
+        // The node's address goes into the directory before the relay opens, so its port must be known first.
+        if (relay.Port == 0) relay = relay with { Port = FreeUdpPort(relay.BindIPv4) };
+        var host = BuildHost(cluster, relay.Log);
+        await host.StartAsync(cancellation);
+        var silo = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress;
+        var grains = host.Services.GetRequiredService<IGrainFactory>();
+        var self = new NodeInfo(cluster.NodeId, cluster.PublicAddress ?? $"127.0.0.1:{relay.Port}", silo);
+        var directory = new OrleansRoomDirectory(grains, self, cluster, relay.Log);
+        var server = new RelayServer(relay, directory);
+        if (!server.Start())
+        {
+            await host.StopAsync(CancellationToken.None);
+            host.Dispose();
+            return null;
+        }
+        var node = new RelayNode(host, server, directory, relay);
+        await node.Report();
+        node._background.Add(node.WatchMembership(host.Services.GetRequiredService<IClusterMembershipService>()));
+        node._background.Add(node.ReportEvery(TimeSpan.FromSeconds(relay.StatsSeconds > 0 ? relay.StatsSeconds : 5)));
+        relay.Log($"Relay cluster: {self} joined as silo {silo}");
+        return node;
+    }
+
+    /// <summary>A clean shutdown: the node drains (no new rooms, the directory told at once), then tells its clients and leaves the cluster.</summary>
+    public async Task StopAsync(string reason = "the server is shutting down")
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        try
+        {
+            await OnLoop(Directory.Drain).WaitAsync(DrainWait);
+            _relay.Log($"Relay cluster: {Self} drained");
+        }
+        catch (Exception e)
+        {
+            _relay.Log($"Relay cluster: {Self} could not tell the directory it drains: {e.Message}");
+        }
+        Server.Stop(reason);
+        await LeaveCluster(CancellationToken.None);
+    }
+
+    /// <summary>Stops as a crash would: no word to clients or to the cluster. For tests and load runs.</summary>
+    public async Task KillAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        Server.Kill();
+        await LeaveCluster(new CancellationToken(canceled: true));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        _host.Dispose();
+        _stopping.Dispose();
+    }
+
+    private async Task LeaveCluster(CancellationToken stop)
+    {
+        await _stopping.CancelAsync();
+        await Task.WhenAll(_background);
+        try
+        {
+            await _host.StopAsync(stop);
+        }
+        catch (OperationCanceledException)
+        {
+            // A killed silo gives up its shutdown half-way; that is the point.
+        }
+    }
+
+    private static IHost BuildHost(ClusterNodeOptions cluster, Action<string> log)
+    {
+        var builder = Host.CreateApplicationBuilder(new HostApplicationBuilderSettings { DisableDefaults = true });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new RelayLogProvider(log, LogLevel.Warning));
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.UseOrleans(silo =>
+        {
+            var siloPort = cluster.EffectiveSiloPort;
+            if (cluster.Clustering == ClusteringMode.Development)
+            {
+                var primary = siloPort == cluster.PrimarySiloPort ? null : new IPEndPoint(IPAddress.Loopback, cluster.PrimarySiloPort);
+                silo.UseLocalhostClustering(siloPort, gatewayPort: 0, primary, cluster.ClusterId, cluster.ClusterId);
+            }
+            else
+            {
+                silo.UseRedisClustering(cluster.Redis ?? throw new ArgumentException("Redis clustering needs the Redis server's address"));
+                silo.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (cluster.ClusterId, cluster.ClusterId));
+                silo.ConfigureEndpoints(AdvertisedAddress(cluster.PublicAddress), siloPort, gatewayPort: 0, listenOnAnyHostAddress: true);
+            }
+            if (cluster.Membership is { } membership) silo.Configure(membership);
+            // A directory answer that takes this long is better given up; the player may try again.
+            silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
+        });
+        return builder.Build();
+    }
+
+    private static IPAddress AdvertisedAddress(string? publicAddress)
+    {
+        if (publicAddress is not null && IPEndPoint.TryParse(publicAddress, out var endPoint) && !endPoint.Address.Equals(IPAddress.Any)) return endPoint.Address;
+        var host = publicAddress?[..Math.Max(0, publicAddress.LastIndexOf(':'))];
+        var addresses = Dns.GetHostAddresses(string.IsNullOrEmpty(host) ? Dns.GetHostName() : host);
+        return addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? IPAddress.Loopback;
+    }
+
+    private static int FreeUdpPort(IPAddress at)
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(at.AddressFamily == AddressFamily.InterNetwork ? at : IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    private Task OnLoop(Func<Task> work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Server.Post(() => work().ContinueWith(t =>
+        {
+            if (t.Exception is { } e) done.TrySetException(e.InnerExceptions);
+            else done.TrySetResult();
+        }, TaskScheduler.Default));
+        return done.Task;
+    }
+
+    private async Task WatchMembership(IClusterMembershipService membership)
+    {
+        var departed = new HashSet<SiloAddress>();
+        var first = true;
+        try
+        {
+            await foreach (var snapshot in membership.MembershipUpdates.WithCancellation(_stopping.Token))
+            {
+                var lost = snapshot.Members.Values
+                    .Where(m => m.Status is SiloStatus.Dead or SiloStatus.ShuttingDown or SiloStatus.Stopping && departed.Add(m.SiloAddress))
+                    .Select(m => m.SiloAddress).ToList();
+                if (lost.Count > 0 && !first)
+                {
+                    _relay.Log($"Relay cluster: {string.Join(", ", lost)} left; claiming this node's rooms again");
+                    Server.Post(Directory.Reassert);
+                }
+                first = false;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private async Task ReportEvery(TimeSpan period)
+    {
+        using var timer = new PeriodicTimer(period);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopping.Token))
+            {
+                await Report();
+                if (_relay.StatsSeconds > 0 && Totals is { } totals) _relay.Log(StatsLine(totals));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private async Task Report()
+    {
+        try
+        {
+            Totals = await Grains.GetGrain<INodeRegistryGrain>(0).Report(Self, Server.RoomCount, Server.PeerCount);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            _relay.Log($"Relay cluster: {Self} could not report to the node registry: {e.Message}");
+        }
+    }
+
+    private IGrainFactory Grains => _host.Services.GetRequiredService<IGrainFactory>();
+
+    private string StatsLine(ClusterTotals totals) => string.Create(CultureInfo.InvariantCulture,
+        $"cluster node={Self.Id} rooms={Server.RoomCount}/{totals.Rooms} ({Share(Server.RoomCount, totals.Rooms)}) peers={Server.PeerCount}/{totals.Peers} ({Share(Server.PeerCount, totals.Peers)}) nodes={totals.Nodes}");
+
+    private static string Share(int part, int whole) => whole == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * part / whole:0}%");
+}

@@ -1,0 +1,6 @@
+namespace Mossbrook.Relay.Cluster;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Mossbrook.Net.Client;
+using Mossbrook.Relay.Cluster.Hosting;
+using Mossbrook.Relay.Server;
+using Mossbrook.Relay.Tests.Support;
+
+namespace Mossbrook.Relay.Cluster.Tests.Support;
+
+/// <summary>
+/// Three relay nodes in this process, clustered on loopback with development clustering, and the
+/// clients of the tests. Short timeouts keep node failures quick to notice.
+/// </summary>
+public sealed class ClusterFixture : IAsyncLifetime
+{
+    public const int ShortTimeoutMs = 600;
+    public const int NodeCount = 3;
+
+    private readonly List<TestClient> _clients = [];
+    private int _clientNumber;
+
+    public List<RelayNode> Nodes { get; } = [];
+
+    /// <summary>What every node logged; written from their threads.</summary>
+    public SynchronizedList Log { get; } = new();
+
+    public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(5);
+
+    public async Task InitializeAsync()
+    {
+        var primaryPort = FreeTcpPort();
+        Nodes.Add(await Start(1, primaryPort, primaryPort));
+        var others = await Task.WhenAll(Enumerable.Range(2, NodeCount - 1).Select(id => Start(id, FreeTcpPort(), primaryPort)));
+        Nodes.AddRange(others);
+    }
+
+    public async Task DisposeAsync()
+    {
+        lock (_clients)
+        {
+            foreach (var c in _clients) c.Dispose();
+        }
+        foreach (var node in Nodes) await node.DisposeAsync();
+    }
+
+    public static RelayClientOptions ClientOptions => new() { DisconnectTimeoutMs = ShortTimeoutMs, ReconnectDelayMs = 50, MaxConnectAttempts = 20 };
+
+    /// <summary>A client connected to the node (0-based), created and polled on the calling thread.</summary>
+    public TestClient Client(int node, string? name = null, string version = "1")
+    {
+        var client = new TestClient(name ?? $"c{Interlocked.Increment(ref _clientNumber)}@{node}", ClientOptions);
+        lock (_clients) _clients.Add(client);
+        client.Connect(Nodes[node].Server.Port, version);
+        PumpUntil([client], () => client.Client.IsConnected, $"{client.Name} connects");
+        return client;
+    }
+
+    /// <summary>Polls the clients until the condition holds; fails the test after the timeout.</summary>
+    public static void PumpUntil(IReadOnlyList<TestClient> clients, Func<bool> condition, string what, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"timed out waiting until {what}\n{string.Join("\n", clients)}");
+            foreach (var c in clients) c.Client.Poll();
+            Thread.Sleep(1);
+        }
+    }
+
+    private async Task<RelayNode> Start(int id, int siloPort, int primaryPort)
+    {
+        void Log(string line) => this.Log.Add($"[{id}] {line}");
+        var relay = new RelayServerOptions
+        {
+            Port = 0,
+            BindIPv4 = IPAddress.Loopback,
+            BindIPv6 = null,
+            DisconnectTimeoutMs = ShortTimeoutMs,
+            Log = Log,
+        };
+        var cluster = new ClusterNodeOptions
+        {
+            NodeId = id,
+            SiloPort = siloPort,
+            PrimarySiloPort = primaryPort,
+            ClusterId = $"test-{primaryPort}",
+            TicketLifetime = TicketLifetime,
+            Membership = m =>
+            {
+                m.ProbeTimeout = TimeSpan.FromMilliseconds(500);
+                m.NumMissedProbesLimit = 1;
+                m.NumVotesForDeathDeclaration = 1;
+                m.TableRefreshTimeout = TimeSpan.FromSeconds(1);
+            },
+        };
+        return await RelayNode.StartAsync(cluster, relay) ?? throw new InvalidOperationException($"node {id} did not start");
+    }
+
+    // Orleans needs the silo's port before it listens; the OS hands out one that is free now.
+    private static int FreeTcpPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
