@@ -26,6 +26,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
         _net = new NetManager(this)
         {
             DisconnectTimeout = _options.DisconnectTimeoutMs,
+            PingInterval = KeepAlive.PingIntervalFor(_options.DisconnectTimeoutMs),
             ReconnectDelay = _options.ReconnectDelayMs,
             MaxConnectAttempts = _options.MaxConnectAttempts,
             IPv6Enabled = true,
