@@ -72,12 +72,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
     /// <summary>Delivers what arrived, in order; also ends a background stay that lasted too long.</summary>
     public void Poll()
     {
-        if (_options.ManualMode && _net.IsRunning)
-        {
-            var now = _clock.GetTimestamp();
-            _net.ManualUpdate((float)_clock.GetElapsedTime(_lastManualUpdate, now).TotalMilliseconds);
-            _lastManualUpdate = now;
-        }
+        if (_options.ManualMode) ManualUpdate();
         _net.PollEvents();
         CheckBackground();
     }
@@ -162,7 +157,16 @@ public sealed class RelayClient : INetEventListener, IDisposable
     // Sends at once instead of on the transport's next tick.
     private void Flush()
     {
-        if (!_options.ManualMode) _net.TriggerUpdate();
+        if (_options.ManualMode) ManualUpdate();
+        else _net.TriggerUpdate();
+    }
+
+    private void ManualUpdate()
+    {
+        if (!_net.IsRunning) return;
+        var now = _clock.GetTimestamp();
+        _net.ManualUpdate((float)_clock.GetElapsedTime(_lastManualUpdate, now).TotalMilliseconds);
+        _lastManualUpdate = now;
     }
 
     private void CheckBackground()
