@@ -39,7 +39,11 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public ClientRoom? Room { get; private set; }
     public string GameVersion { get; private set; } = "";
 
-    /// <summary>Seconds the connection is kept while in the background; then it ends with <see cref="DisconnectCause.BackgroundTimeout"/>.</summary>
+    /// <summary>
+    /// Seconds the connection is kept while in the background; then it ends with <see cref="DisconnectCause.BackgroundTimeout"/>.
+    /// Zero or less sets no limit: on a desktop an unfocused window keeps running, and dropping it at once would
+    /// disconnect every window the player clicks away from.
+    /// </summary>
     public float KeepAliveInBackground { get; set; } = 60f;
 
     public Action<string> Log { get; set; } = _ => { };
@@ -171,7 +175,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     private void CheckBackground()
     {
-        if (_backgroundSince < 0 || State == ClientState.Disconnected) return;
+        if (_backgroundSince < 0 || State == ClientState.Disconnected || KeepAliveInBackground <= 0) return;
         if (_clock.GetElapsedTime(_backgroundSince).TotalSeconds < KeepAliveInBackground) return;
         var server = _server;
         var wasConnected = IsConnected;
