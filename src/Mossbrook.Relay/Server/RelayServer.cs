@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Rooms;
 
@@ -32,6 +33,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _net = new NetManager(this)
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
             IPv6Enabled = options.BindIPv6 is not null,
             AutoRecycle = true,
         };
