@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
 using Mossbrook.Relay.Hosting;
 using Mossbrook.Relay.Server;
 
@@ -36,19 +35,10 @@ public static class Program
     {
         using var server = new RelayServer(options);
         if (!server.Start()) return 1;
-        using var stopped = new ManualResetEventSlim();
-        void RequestStop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            Log($"Relay got {context.Signal}; shutting down");
-            stopped.Set();
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-        stopped.Wait();
+        StopSignal.Wait(Log);
         server.Stop("the server is shutting down");
         return 0;
     }
 
-    private static void Log(string line) => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+    public static void Log(string line) => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
 }
