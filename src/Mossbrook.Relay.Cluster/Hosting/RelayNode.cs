@@ -16,6 +16,7 @@ namespace Mossbrook.Relay.Cluster.Hosting;
 public sealed class RelayNode : IAsyncDisposable
 {
     private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(5);
+    private const int PortPicks = 5;
 
     private readonly IHost _host;
     private readonly RelayServerOptions _relay;
@@ -37,39 +38,44 @@ public sealed class RelayNode : IAsyncDisposable
 
     public NodeInfo Self => Directory.Self;
 
+    /// <summary>The grains of the cluster, reached through this node's silo.</summary>
+    public IGrainFactory Grains => _host.Services.GetRequiredService<IGrainFactory>();
+
     /// <summary>The cluster's totals as the registry last answered them.</summary>
     public ClusterTotals? Totals { get; private set; }
 
     /// <summary>Starts the silo, joins the cluster, then opens the relay; null when the relay's port cannot be bound.</summary>
     public static async Task<RelayNode?> StartAsync(ClusterNodeOptions cluster, RelayServerOptions relay, CancellationToken cancellation = default)
     {
-        // The node's address goes into the directory before the relay opens, so its port must be known first.
-        if (relay.Port == 0) relay = relay with { Port = FreeUdpPort(relay.BindIPv4) };
         var host = BuildHost(cluster, relay.Log);
-        await host.StartAsync(cancellation);
+        try
+        {
+            await host.StartAsync(cancellation);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         var silo = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress;
         var grains = host.Services.GetRequiredService<IGrainFactory>();
-        var self = new NodeInfo(cluster.NodeId, cluster.PublicAddress ?? $"127.0.0.1:{relay.Port}", silo);
-        var directory = new OrleansRoomDirectory(grains, self, cluster, relay.Log);
-        var server = new RelayServer(relay, directory);
-        if (!server.Start())
+        if (OpenRelay(cluster, relay, grains, silo) is not { } opened)
         {
             await host.StopAsync(CancellationToken.None);
             host.Dispose();
             return null;
         }
-        var node = new RelayNode(host, server, directory, relay);
+        var node = new RelayNode(host, opened.Server, opened.Directory, relay);
         await node.Report();
         node._background.Add(node.WatchMembership(host.Services.GetRequiredService<IClusterMembershipService>()));
         node._background.Add(node.ReportEvery(TimeSpan.FromSeconds(relay.StatsSeconds > 0 ? relay.StatsSeconds : 5)));
-        relay.Log($"Relay cluster: {self} joined as silo {silo}");
+        relay.Log($"Relay cluster: {node.Self} joined as silo {silo}");
         return node;
     }
 
-    /// <summary>A clean shutdown: the node drains (no new rooms, the directory told at once), then tells its clients and leaves the cluster.</summary>
-    public async Task StopAsync(string reason = "the server is shutting down")
+    /// <summary>The node takes no new rooms from now on, and the directory forgets its rooms at once; they play on until it stops.</summary>
+    public async Task DrainAsync()
     {
-        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         try
         {
             await OnLoop(Directory.Drain).WaitAsync(DrainWait);
@@ -79,6 +85,13 @@ public sealed class RelayNode : IAsyncDisposable
         {
             _relay.Log($"Relay cluster: {Self} could not tell the directory it drains: {e.Message}");
         }
+    }
+
+    /// <summary>A clean shutdown: the node drains, then tells its clients why they are disconnected and leaves the cluster.</summary>
+    public async Task StopAsync(string reason = "the server is shutting down")
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        await DrainAsync();
         Server.Stop(reason);
         await LeaveCluster(CancellationToken.None);
     }
@@ -110,6 +123,23 @@ public sealed class RelayNode : IAsyncDisposable
         {
             // A killed silo gives up its shutdown half-way; that is the point.
         }
+    }
+
+    // The node's address goes into the directory before the relay opens, so a port picked for it must be
+    // known first; another process may take that port in between, and then another is picked.
+    private static (RelayServer Server, OrleansRoomDirectory Directory)? OpenRelay(ClusterNodeOptions cluster, RelayServerOptions relay, IGrainFactory grains, SiloAddress silo)
+    {
+        var attempts = relay.Port == 0 ? PortPicks : 1;
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            var options = relay.Port == 0 ? relay with { Port = FreeUdpPort(relay.BindIPv4) } : relay;
+            var self = new NodeInfo(cluster.NodeId, cluster.PublicAddress ?? $"127.0.0.1:{options.Port}", silo);
+            var directory = new OrleansRoomDirectory(grains, self, cluster, relay.Log);
+            var server = new RelayServer(options, directory);
+            if (server.Start()) return (server, directory);
+            server.Dispose();
+        }
+        return null;
     }
 
     private static IHost BuildHost(ClusterNodeOptions cluster, Action<string> log)
@@ -217,7 +247,6 @@ public sealed class RelayNode : IAsyncDisposable
         }
     }
 
-    private IGrainFactory Grains => _host.Services.GetRequiredService<IGrainFactory>();
 
     private string StatsLine(ClusterTotals totals) => string.Create(CultureInfo.InvariantCulture,
         $"cluster node={Self.Id} rooms={Server.RoomCount}/{totals.Rooms} ({Share(Server.RoomCount, totals.Rooms)}) peers={Server.PeerCount}/{totals.Peers} ({Share(Server.PeerCount, totals.Peers)}) nodes={totals.Nodes}");

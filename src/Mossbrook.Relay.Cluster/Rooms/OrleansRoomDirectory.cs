@@ -74,6 +74,7 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
 
     public void Changed(Room room)
     {
+        if (IsDraining) return;
         if (room.TakesRandomJoins)
         {
             _offered.Add(room);

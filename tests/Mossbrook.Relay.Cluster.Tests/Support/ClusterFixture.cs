@@ -29,9 +29,10 @@ public sealed class ClusterFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        var primaryPort = FreeTcpPort();
-        Nodes.Add(await Start(1, primaryPort, primaryPort));
-        var others = await Task.WhenAll(Enumerable.Range(2, NodeCount - 1).Select(id => Start(id, FreeTcpPort(), primaryPort)));
+        var primary = await StartOnFreePort(1, primaryPort: null);
+        Nodes.Add(primary);
+        var primaryPort = primary.Self.Silo.Endpoint.Port;
+        var others = await Task.WhenAll(Enumerable.Range(2, NodeCount - 1).Select(id => StartOnFreePort(id, primaryPort)));
         Nodes.AddRange(others);
     }
 
@@ -68,6 +69,24 @@ public sealed class ClusterFixture : IAsyncLifetime
         }
     }
 
+    // Orleans needs the silo's port before it listens: the OS hands out one that is free now, and
+    // should another process take it first, the node tries another.
+    private async Task<RelayNode> StartOnFreePort(int id, int? primaryPort)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var siloPort = FreeTcpPort();
+            try
+            {
+                return await Start(id, siloPort, primaryPort ?? siloPort);
+            }
+            catch (Exception e) when (attempt < 3)
+            {
+                Log.Add($"[{id}] silo port {siloPort} did not work out ({e.Message}); trying another");
+            }
+        }
+    }
+
     private async Task<RelayNode> Start(int id, int siloPort, int primaryPort)
     {
         void Log(string line) => this.Log.Add($"[{id}] {line}");
@@ -97,7 +116,6 @@ public sealed class ClusterFixture : IAsyncLifetime
         return await RelayNode.StartAsync(cluster, relay) ?? throw new InvalidOperationException($"node {id} did not start");
     }
 
-    // Orleans needs the silo's port before it listens; the OS hands out one that is free now.
     private static int FreeTcpPort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
