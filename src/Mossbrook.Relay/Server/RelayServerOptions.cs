@@ -25,8 +25,11 @@ public sealed record RelayServerOptions
 
     public double EventsPerSecond { get; init; } = 120;
 
-    /// <summary>Events a client may send at once above the steady rate.</summary>
-    public double EventBurst { get; init; } = 120;
+    /// <summary>
+    /// Events a client may send at once above the steady rate. Reliable delivery hands a backlog over at
+    /// once after a loss stalls the link, so this covers seconds of a game's 60 a second, not one.
+    /// </summary>
+    public double EventBurst { get; init; } = 600;
 
     public double RoomOperationsPerSecond { get; init; } = 5;
 
