@@ -55,6 +55,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _options.Log($"Relay cannot listen on port {_options.Port}");
             return false;
         }
+        if (_options.SocketBufferBytes > 0) SocketBuffers.Enlarge(_net, _options.SocketBufferBytes);
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _loop.Start();
         _options.Log($"Relay listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");

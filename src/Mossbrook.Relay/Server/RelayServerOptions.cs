@@ -42,5 +42,8 @@ public sealed record RelayServerOptions
     /// <summary>LiteNetLib's direct socket calls (Windows and Linux): less CPU and garbage per datagram.</summary>
     public bool NativeSockets { get; init; } = OperatingSystem.IsLinux() || OperatingSystem.IsWindows();
 
+    /// <summary>Socket buffer size to ask the system for (it may grant less); 0 keeps the transport's 1 MB.</summary>
+    public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;
+
     public Action<string> Log { get; init; } = Console.WriteLine;
 }
