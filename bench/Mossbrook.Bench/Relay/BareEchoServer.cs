@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Bench.Relay;
 
@@ -18,15 +19,17 @@ public sealed class BareEchoServer : INetEventListener
     private readonly bool _flush;
     private bool _relayed;
 
-    public BareEchoServer(bool flush)
+    public BareEchoServer(bool flush, bool native)
     {
         _flush = flush;
-        _net = new NetManager(this) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
+        _net = new NetManager(this) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000, UseNativeSockets = native };
     }
 
     public int Start()
     {
         _net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+        // The same transport settings as the relay, so the comparison is of what runs above it.
+        SocketBuffers.Enlarge(_net, new RelayServerOptions().SocketBufferBytes);
         return _net.LocalPort;
     }
 

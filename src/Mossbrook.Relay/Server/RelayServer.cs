@@ -36,6 +36,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
             IPv6Enabled = options.BindIPv6 is not null,
             AutoRecycle = true,
+            UseNativeSockets = options.NativeSockets,
         };
         _loop = new Thread(Loop) { IsBackground = true, Name = "relay loop" };
     }
@@ -59,6 +60,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _options.Log($"Relay cannot listen on port {_options.Port}");
             return false;
         }
+        if (_options.SocketBufferBytes > 0) SocketBuffers.Enlarge(_net, _options.SocketBufferBytes);
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _loop.Start();
         _options.Log($"Relay listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
