@@ -96,6 +96,8 @@ public sealed class ClusterFixture : IAsyncLifetime
             BindIPv4 = IPAddress.Loopback,
             BindIPv6 = null,
             DisconnectTimeoutMs = ShortTimeoutMs,
+            // Native sockets take half a second to stop, and nodes stop in every fixture.
+            NativeSockets = false,
             Log = Log,
         };
         var cluster = new ClusterNodeOptions
