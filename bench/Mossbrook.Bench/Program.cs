@@ -11,6 +11,8 @@ public static class Program
         {
             case "relay":
                 return RelayLoad.Run(args[1..]);
+            case ServerModes.Node:
+                return ServerModes.RunNode(args[1..]);
             case ServerModes.Relay or ServerModes.Bare:
                 return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
             default:

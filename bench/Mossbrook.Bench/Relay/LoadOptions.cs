@@ -5,7 +5,7 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W]";
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]";
 
     public int Rooms { get; init; } = 100;
     public double Seconds { get; init; } = 10;
@@ -16,6 +16,12 @@ public sealed record LoadOptions
 
     /// <summary>LiteNetLib's direct socket calls on both servers.</summary>
     public bool NativeSockets { get; init; } = true;
+
+    /// <summary>Relay nodes of one cluster; above 1 the players connect to them round robin.</summary>
+    public int Nodes { get; init; } = 1;
+
+    /// <summary>With several nodes, kill the last one's process halfway through the measured time.</summary>
+    public bool KillNode { get; init; }
 
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
@@ -35,6 +41,8 @@ public sealed record LoadOptions
                 case "--flush": o = o with { Flush = value == "on" }; break;
                 case "--bare": o = o with { CompareBare = value == "on" }; break;
                 case "--native": o = o with { NativeSockets = value == "on" }; break;
+                case "--nodes": o = o with { Nodes = Bounded(value, 1, 9) }; break;
+                case "--kill-node": o = o with { KillNode = value == "on" }; break;
                 default: return null;
             }
         }

@@ -18,15 +18,27 @@ public sealed class LoadRoom : IDisposable
     private bool _streamerAsked;
     private bool _listenerAsked;
     private int _expected;
+    private long _streamerAskedAt;
+    private long _listenerAskedAt;
 
-    public LoadRoom(int index, LatencyHistogram latencies)
+    public LoadRoom(int index, LatencyHistogram latencies, LatencyHistogram joins, LatencyHistogram redirectedJoins)
     {
+        Index = index;
         _name = $"load-{index}";
         var options = new RelayClientOptions { ManualMode = true, DisconnectTimeoutMs = 10_000, ReconnectDelayMs = 200, MaxConnectAttempts = 50 };
         Streamer = new RelayClient(options);
         Listener = new RelayClient(options);
         Listener.EventReceived += e => OnEvent(e, latencies);
+        TimeJoin(Streamer, () => _streamerAskedAt, joins, redirectedJoins);
+        TimeJoin(Listener, () => _listenerAskedAt, joins, redirectedJoins);
+        Streamer.Disconnected += _ => Ended = true;
+        Listener.Disconnected += _ => Ended = true;
     }
+
+    public int Index { get; }
+
+    /// <summary>A player of the room lost its connection (its node died).</summary>
+    public bool Ended { get; private set; }
 
     public RelayClient Streamer { get; }
     public RelayClient Listener { get; }
@@ -38,10 +50,10 @@ public sealed class LoadRoom : IDisposable
     public bool Connected => Streamer.IsConnected && Listener.IsConnected;
     public bool Full => Streamer.Room?.PlayerCount == 2 && Listener.Room?.PlayerCount == 2;
 
-    public void Connect(IPEndPoint server)
+    public void Connect(IPEndPoint streamerAt, IPEndPoint listenerAt)
     {
-        Streamer.Connect(server, "load");
-        Listener.Connect(server, "load");
+        Streamer.Connect(streamerAt, "load");
+        Listener.Connect(listenerAt, "load");
     }
 
     /// <summary>The streamer creates the room, then the listener joins it; each asks once.</summary>
@@ -50,11 +62,13 @@ public sealed class LoadRoom : IDisposable
         if (!Connected) return;
         if (!_streamerAsked)
         {
+            _streamerAskedAt = Stopwatch.GetTimestamp();
             Streamer.JoinOrCreate(_name, new RoomOptions(2));
             _streamerAsked = true;
         }
         else if (!_listenerAsked && Streamer.Room is not null)
         {
+            _listenerAskedAt = Stopwatch.GetTimestamp();
             Listener.JoinOrCreate(_name, new RoomOptions(2));
             _listenerAsked = true;
         }
@@ -81,6 +95,13 @@ public sealed class LoadRoom : IDisposable
     {
         Streamer.Dispose();
         Listener.Dispose();
+    }
+
+    private static void TimeJoin(RelayClient client, Func<long> askedAt, LatencyHistogram joins, LatencyHistogram redirectedJoins)
+    {
+        var redirected = false;
+        client.Redirected += _ => redirected = true;
+        client.Joined += () => (redirected ? redirectedJoins : joins).Add(Stopwatch.GetElapsedTime(askedAt()).TotalMilliseconds);
     }
 
     private void OnEvent(ClientEvent e, LatencyHistogram latencies)

@@ -7,19 +7,24 @@ namespace Mossbrook.Bench.Relay;
 public sealed class LoadWorker
 {
     private readonly List<LoadRoom> _rooms = [];
-    private readonly IPEndPoint _server;
+    private readonly IReadOnlyList<IPEndPoint> _nodes;
     private readonly Thread _thread;
     private volatile LoadPhase _phase;
     private volatile bool _measuring;
     private volatile int _fullRooms;
 
-    public LoadWorker(IPEndPoint server)
+    /// <param name="nodes">The relay nodes; the two players of a room go to the next two, round robin.</param>
+    public LoadWorker(IReadOnlyList<IPEndPoint> nodes)
     {
-        _server = server;
+        _nodes = nodes;
         _thread = new Thread(Run) { IsBackground = true, Name = "load worker" };
     }
 
     public LatencyHistogram Latencies { get; } = new();
+
+    /// <summary>From join request to joined notice, for joins a node answered itself and for redirected ones.</summary>
+    public LatencyHistogram Joins { get; } = new();
+    public LatencyHistogram RedirectedJoins { get; } = new();
     public IReadOnlyList<LoadRoom> Rooms => _rooms;
     public int FullRooms => _fullRooms;
 
@@ -28,7 +33,7 @@ public sealed class LoadWorker
     public LoadPhase Phase { set => _phase = value; }
     public bool Measuring { set => _measuring = value; }
 
-    public void Add(int index) => _rooms.Add(new LoadRoom(index, Latencies));
+    public void Add(int index) => _rooms.Add(new LoadRoom(index, Latencies, Joins, RedirectedJoins));
 
     public void Start() => _thread.Start();
 
@@ -36,7 +41,7 @@ public sealed class LoadWorker
 
     private void Run()
     {
-        foreach (var room in _rooms) room.Connect(_server);
+        foreach (var room in _rooms) room.Connect(_nodes[2 * room.Index % _nodes.Count], _nodes[(2 * room.Index + 1) % _nodes.Count]);
         var streamingStarted = false;
         var random = new Random(_rooms.Count);
         while (_phase != LoadPhase.Done)

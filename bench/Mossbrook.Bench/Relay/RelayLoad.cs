@@ -17,6 +17,7 @@ public static class RelayLoad
             Console.Error.WriteLine(LoadOptions.Usage);
             return 2;
         }
+        if (options.Nodes > 1) return ClusterLoad.Run(options);
         LoadResult? bare = null;
         if (options.CompareBare)
         {
@@ -41,7 +42,7 @@ public static class RelayLoad
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
         var endpoint = new IPEndPoint(IPAddress.Loopback, server.Port);
-        var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker(endpoint)).ToArray();
+        var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker([endpoint])).ToArray();
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(i);
         foreach (var w in workers) w.Start();
 
@@ -70,12 +71,12 @@ public static class RelayLoad
             (double)(memoryAfter - memoryBefore) / options.Rooms);
     }
 
-    private static void SetPhase(LoadWorker[] workers, LoadPhase phase)
+    public static void SetPhase(LoadWorker[] workers, LoadPhase phase)
     {
         foreach (var w in workers) w.Phase = phase;
     }
 
-    private static void WaitFor(Func<bool> condition, TimeSpan limit, string what)
+    public static void WaitFor(Func<bool> condition, TimeSpan limit, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

@@ -15,7 +15,8 @@ public sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public static ServerProcess Start(string mode, bool flush, bool native)
+    /// <param name="extra">Further arguments of the mode (a cluster node's number and silo ports).</param>
+    public static ServerProcess Start(string mode, bool flush, bool native, params string[] extra)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -24,7 +25,7 @@ public sealed class ServerProcess : IDisposable
         };
         // Started through the dotnet host, the process path is dotnet itself and the assembly comes first.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
-        foreach (var a in new[] { mode, flush ? "on" : "off", native ? "on" : "off" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { mode, flush ? "on" : "off", native ? "on" : "off" }.Concat(extra)) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended before it said its port");
         _ = process.StandardOutput.ReadToEndAsync();
@@ -47,6 +48,13 @@ public sealed class ServerProcess : IDisposable
             _process.Refresh();
             return _process.PrivateMemorySize64;
         }
+    }
+
+    /// <summary>Kills the process at once, as a crash would.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit(5000);
     }
 
     public void Dispose()

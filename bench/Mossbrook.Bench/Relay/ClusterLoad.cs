@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Mossbrook.Bench.Relay;
+
+/// <summary>
+/// The relay load over a cluster: N relay nodes on this machine, each in its own process with its
+/// silo, the two players of every room connecting to the next two nodes round robin, so that one of
+/// them is redirected. Optionally the last node is killed halfway through.
+/// </summary>
+public static class ClusterLoad
+{
+    // The players' disconnect timeout in the load, and a little more for the notice to arrive.
+    private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
+
+    public static int Run(LoadOptions options)
+    {
+        var nodes = StartNodes(options);
+        try
+        {
+            return Measure(options, nodes);
+        }
+        finally
+        {
+            foreach (var node in nodes) node.Dispose();
+        }
+    }
+
+    private static List<ServerProcess> StartNodes(LoadOptions options)
+    {
+        string Flag(bool on) => on ? "on" : "off";
+        var primary = FreeTcpPort();
+        var nodes = new List<ServerProcess> { ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, "1", $"{primary}", $"{primary}") };
+        for (var id = 2; id <= options.Nodes; id++)
+            nodes.Add(ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, $"{id}", $"{primary}", $"{FreeTcpPort()}"));
+        Console.WriteLine($"cluster: {options.Nodes} nodes on ports {string.Join(", ", nodes.Select(n => n.Port))}, flush {Flag(options.Flush)}");
+        return nodes;
+    }
+
+    private static int Measure(LoadOptions options, List<ServerProcess> nodes)
+    {
+        Thread.Sleep(200);
+        var memoryBefore = nodes.Sum(n => n.MemoryBytes);
+        var endpoints = nodes.Select(n => new IPEndPoint(IPAddress.Loopback, n.Port)).ToList();
+        var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker(endpoints)).ToArray();
+        for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(i);
+        var joinClock = Stopwatch.StartNew();
+        foreach (var w in workers) w.Start();
+        RelayLoad.WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(120), "every room to fill");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: {options.Rooms} rooms full after {joinClock.Elapsed.TotalSeconds:0.0} s"));
+        var memoryAfter = nodes.Sum(n => n.MemoryBytes);
+
+        RelayLoad.SetPhase(workers, LoadPhase.Streaming);
+        Thread.Sleep(1000); // warm-up, not measured
+        foreach (var w in workers) w.Measuring = true;
+        var cpuBefore = nodes.Select(n => n.Cpu).ToArray();
+        var clock = Stopwatch.StartNew();
+        var cpu = new double[nodes.Count];
+        var doomed = options.KillNode ? nodes.Count - 1 : -1;
+        if (doomed >= 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(options.Seconds / 2));
+            cpu[doomed] = (nodes[doomed].Cpu - cpuBefore[doomed]).TotalSeconds / clock.Elapsed.TotalSeconds;
+            nodes[doomed].Kill();
+            Console.WriteLine($"cluster: killed node {doomed + 1}");
+            Thread.Sleep(TimeSpan.FromSeconds(options.Seconds / 2));
+        }
+        else
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(options.Seconds));
+        }
+        for (var i = 0; i < nodes.Count; i++)
+            if (i != doomed) cpu[i] = (nodes[i].Cpu - cpuBefore[i]).TotalSeconds / clock.Elapsed.TotalSeconds;
+
+        RelayLoad.SetPhase(workers, LoadPhase.Draining);
+        Thread.Sleep(1000); // what was sent arrives
+        foreach (var w in workers) w.Measuring = false;
+        var rooms = workers.SelectMany(w => w.Rooms).ToArray();
+        // A room lives on its first player's node; those on the killed node end once their players time out.
+        var onDoomed = rooms.Where(r => 2 * r.Index % nodes.Count == doomed).ToArray();
+        if (doomed >= 0) RelayLoad.WaitFor(() => onDoomed.All(r => r.Ended), NoticeWait, "the killed node's players to be told");
+        var survivors = rooms.Where(r => !r.Ended).ToArray();
+        var (sent, delivered, outOfOrder) = (survivors.Sum(r => r.Sent), survivors.Sum(r => r.Delivered), survivors.Sum(r => r.OutOfOrder));
+        RelayLoad.SetPhase(workers, LoadPhase.Done);
+        foreach (var w in workers) w.Join();
+
+        var (latencies, joins, redirected) = (new LatencyHistogram(), new LatencyHistogram(), new LatencyHistogram());
+        foreach (var w in workers)
+        {
+            latencies.Merge(w.Latencies);
+            joins.Merge(w.Joins);
+            redirected.Merge(w.RedirectedJoins);
+        }
+        var result = new LoadResult(survivors.Length, sent, delivered, outOfOrder, latencies.Percentile(0.50), latencies.Percentile(0.99), cpu.Sum(),
+            (double)(memoryAfter - memoryBefore) / options.Rooms);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"join_p50_ms={joins.Percentile(0.50):0.00} join_p99_ms={joins.Percentile(0.99):0.00} redirected_join_p50_ms={redirected.Percentile(0.50):0.00} redirected_join_p99_ms={redirected.Percentile(0.99):0.00} node_cpu_cores={string.Join(",", cpu.Select(c => c.ToString("0.00", CultureInfo.InvariantCulture)))} memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0}"));
+        if (doomed >= 0)
+        {
+            Console.WriteLine($"killed_node={doomed + 1} matches_ended={rooms.Length - survivors.Length} of {rooms.Length} (on the killed node: {onDoomed.Length}) survivors={survivors.Length}");
+        }
+        Console.WriteLine($"{result} nodes={options.Nodes}");
+        return delivered == sent && outOfOrder == 0 ? 0 : 1;
+    }
+
+    // Orleans needs each silo's port before it listens; the OS hands out one that is free now.
+    private static int FreeTcpPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
