@@ -15,4 +15,5 @@ public sealed record GameSettings
     public bool FrameStats { get; init; }
     public int? Seed { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 }

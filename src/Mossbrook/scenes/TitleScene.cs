@@ -212,6 +212,7 @@ public static class TitleScene
         credits._btnNext = UiFactory.Button(panel, "Btn_CreditsNext", "Btn_Blue", Anchors.Bottom, new Vector2(200, 80), new Vector2(190, 90),
             credits.NextPage, "Next", 36, ImageType.Sliced).GameObject;
         credits._lblPage = UiFactory.Label(panel, "CreditsPage", "", Anchors.Bottom, new Vector2(0, 80), new Vector2(180, 60), 34);
+        UiFactory.Label(panel, "CreditsVersion", "Version " + ProductVersion.Text, Anchors.Top, new Vector2(0, -112), new Vector2(400, 30), 24);
         overlay.SetActive(false);
         return credits;
     }

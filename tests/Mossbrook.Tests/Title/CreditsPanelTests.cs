@@ -19,6 +19,10 @@ public class CreditsPanelTests
         var panel = title.Title._creditsPanel!;
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(panel.PageCount >= 2);
+        title.Harness.Step();
+        var version = title.Harness.Host.Record.Labels.Single(l => l.ObjectName == "CreditsVersion").Name;
+        Assert.Matches(@"^Version \d+\.\d+\.\d+$", version);
+        Assert.Equal("Version " + ProductVersion.Text, version);
 
         var words = new List<string>();
         for (var page = 0; page < panel.PageCount; page++)
