@@ -71,6 +71,7 @@ public static class Program
         {
             (services?.Analytics as IDisposable)?.Dispose();
             (services?.RemoteConfig as IDisposable)?.Dispose();
+            (services?.Relay as IDisposable)?.Dispose();
         }
     }
 }
