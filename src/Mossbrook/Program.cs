@@ -2,8 +2,8 @@ using Mossbrook.App;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Net;
 using Mossbrook.Platform;
-using Mossbrook.Shell;
 
 namespace Mossbrook;
 

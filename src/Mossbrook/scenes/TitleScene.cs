@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Net;
 using Mossbrook.Shell;
 
 namespace Mossbrook.Scenes;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.UI;
+using Mossbrook.Net;
 using Mossbrook.Scenes;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
