@@ -33,7 +33,7 @@ public static class GameBootstrap
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
-        SceneRegistry.RegisterAll(engine);
+        SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
         var straightToLevel = settings.Demo || settings.Level is not null;
         if (straightToLevel) StartAtLevel(settings.Level ?? 1);
         engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
