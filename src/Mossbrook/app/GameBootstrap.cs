@@ -6,6 +6,7 @@ using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
 
 namespace Mossbrook.App;
 

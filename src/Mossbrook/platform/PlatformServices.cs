@@ -4,6 +4,9 @@ using Mossbrook.Platform.Analytics;
 using Mossbrook.Platform.Device;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Platform.RemoteConfig;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Platform;
 

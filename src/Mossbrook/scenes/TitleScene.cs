@@ -4,6 +4,10 @@ using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Behaviours;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Title;
 
 namespace Mossbrook.Scenes;
 

@@ -4,6 +4,8 @@ using Mossbrook.Engine.Timing;
 using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 

@@ -6,6 +6,9 @@ using Mossbrook.Services;
 using Mossbrook.Services.Ads;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 

@@ -6,6 +6,8 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 

@@ -3,6 +3,7 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Single;
 

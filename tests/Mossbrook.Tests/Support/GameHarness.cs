@@ -7,6 +7,9 @@ using Mossbrook.Platform.Ads;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Platform.RemoteConfig;
 using Mossbrook.Tests.Platform.Fakes;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Tests.Support;
 

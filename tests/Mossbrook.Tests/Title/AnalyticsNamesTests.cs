@@ -4,6 +4,8 @@ using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Behaviours;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 

@@ -7,6 +7,7 @@ using Mossbrook.Scenes;
 using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 

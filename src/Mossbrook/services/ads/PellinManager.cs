@@ -1,6 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Ads;
+using Mossbrook.Platform.Ads.Pellin;
 
 namespace Mossbrook.Services.Ads;
 

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>What the static shell utilities keep, per engine: the clock, the store addresses and the hint listeners.</summary>
 internal sealed class ShellState

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Singletons;
 
 /// <summary>The one instance of a singleton type, kept per engine so that engines running side by side never share it.</summary>
 internal sealed class SingletonSlot<T> where T : Component
