@@ -79,8 +79,19 @@ public sealed class GameEngine : IDisposable
     /// <summary>Queues work for the main thread; safe from any thread. It runs at the start of the next frame.</summary>
     public void Post(Action action) => _mainThreadQueue.Enqueue(action);
 
-    /// <summary>Per-engine storage for what game code reaches by a static name.</summary>
-    public T GetStatic<T>(Func<T> create) where T : class
+    /// <summary>Installs the one <typeparamref name="T"/> that game code reaches by a static name; a second one is refused.</summary>
+    public void InstallStatic<T>(T value) where T : class
+    {
+        if (!_statics.TryAdd(typeof(T), value))
+            throw new InvalidOperationException($"A {typeof(T).Name} is installed in this engine already.");
+    }
+
+    /// <summary>The installed <typeparamref name="T"/>; missing one is a start-up fault and throws.</summary>
+    public T GetStatic<T>() where T : class =>
+        _statics.TryGetValue(typeof(T), out var value) ? (T)value : throw new InvalidOperationException($"No {typeof(T).Name} was installed in this engine.");
+
+    /// <summary>Per-engine state made on first use: what a process-wide static would hold, kept per engine.</summary>
+    public T GetOrCreateStatic<T>(Func<T> create) where T : class
     {
         if (_statics.TryGetValue(typeof(T), out var value)) return (T)value;
         var created = create();

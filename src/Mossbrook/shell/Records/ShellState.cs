@@ -15,5 +15,5 @@ internal sealed class ShellState
     // Starts with an empty handler, so raising it never needs a check.
     public Action<int>? UpdateHint = delegate { };
 
-    public static ShellState Current => GameEngine.Current.GetStatic(() => new ShellState());
+    public static ShellState Current => GameEngine.Current.GetOrCreateStatic(() => new ShellState());
 }

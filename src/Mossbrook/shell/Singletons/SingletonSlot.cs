@@ -7,7 +7,7 @@ internal sealed class SingletonSlot<T> where T : Component
 {
     public T? Instance;
 
-    public static SingletonSlot<T> Of(GameEngine engine) => engine.GetStatic(() => new SingletonSlot<T>());
+    public static SingletonSlot<T> Of(GameEngine engine) => engine.GetOrCreateStatic(() => new SingletonSlot<T>());
 
     /// <summary>A destroyed instance counts as none.</summary>
     public bool IsUnset => Instance is null || Instance.IsDestroyed;
