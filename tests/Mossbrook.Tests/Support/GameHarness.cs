@@ -24,7 +24,7 @@ public sealed class GameHarness : IDisposable
         IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null, string? assetsRoot = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = assetsRoot ?? AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
-        var dispatcher = new EngineDispatcher(Engine);
+        var dispatcher = Dispatcher = new SignallingDispatcher(new EngineDispatcher(Engine));
         var ads = new SimulatedAdNetworks(Engine, dispatcher, adsFill, new Random(seed), adLoadSeconds);
         TarrelSettings = ads.TarrelSettings;
         KelvoSettings = ads.KelvoSettings;
@@ -47,7 +47,11 @@ public sealed class GameHarness : IDisposable
 
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>Frames a wait steps without a post from another thread before it blocks for one.</summary>
+    public const int FramesBeforeBlocking = 120;
+
     public HeadlessHost Host { get; }
+    public SignallingDispatcher Dispatcher { get; }
     public GameEngine Engine => Host.Engine;
     public PlatformServices Services { get; }
     public RecordingAnalytics Analytics { get; } = new();
@@ -61,14 +65,30 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps frames until the hub has applied the configuration and created its ad adapters (the fetch runs on another thread).</summary>
     public void WaitForAds(double timeoutSeconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         _ = Mossbrook.Services.AdsvertMachine.Instance;
-        while (Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is null)
+        if (!StepUntil(() => Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is not null, int.MaxValue, timeoutSeconds))
+            throw new TimeoutException("The hub never created its ad adapters.");
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, at most <paramref name="maxFrames"/>. When frames alone stop
+    /// getting anywhere, it blocks until a worker thread posts its result (the configuration is read on one),
+    /// instead of sleeping; false when the frames or the time ran out first.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, double timeoutSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var framesSincePost = 0;
+        for (var frame = 0; frame < maxFrames; frame++)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The hub never created its ad adapters.");
+            if (condition()) return true;
             Step();
-            Thread.Sleep(2);
+            if (++framesSincePost < FramesBeforeBlocking) continue;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !Dispatcher.WaitForPost(left)) return condition();
+            framesSincePost = 0;
         }
+        return condition();
     }
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
@@ -82,5 +102,9 @@ public sealed class GameHarness : IDisposable
 
     public GameObject? TryFind(string name) => Engine.Lifecycle.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Dispatcher.Dispose();
+    }
 }
