@@ -22,6 +22,7 @@ public sealed class GameEngine : IDisposable
 {
     [ThreadStatic] private static GameEngine? _current;
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly ManualResetEventSlim _posted = new();
     private readonly Dictionary<Type, object> _statics = new();
 
     public GameEngine(EngineOptions options)
@@ -77,7 +78,22 @@ public sealed class GameEngine : IDisposable
     public void MakeCurrent() => _current = this;
 
     /// <summary>Queues work for the main thread; safe from any thread. It runs at the start of the next frame.</summary>
-    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+    public void Post(Action action)
+    {
+        _mainThreadQueue.Enqueue(action);
+        _posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until work is posted, or the timeout passes; false on a timeout. For a
+    /// stepped engine (tests, tools) that waits on another thread's result instead of sleeping.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout)
+    {
+        if (!_posted.Wait(timeout)) return false;
+        _posted.Reset();
+        return true;
+    }
 
     /// <summary>Installs the one <typeparamref name="T"/> that game code reaches by a static name; a second one is refused.</summary>
     public void InstallStatic<T>(T value) where T : class
@@ -135,6 +151,7 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
+        // _posted stays undisposed: a worker may still post after the engine is gone, and the slim event holds no handle.
         Prefs.Save();
         Audio.Dispose();
         if (_current == this) _current = null;

@@ -24,7 +24,7 @@ public sealed class GameHarness : IDisposable
         IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null, string? assetsRoot = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = assetsRoot ?? AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
-        var dispatcher = Dispatcher = new SignallingDispatcher(new EngineDispatcher(Engine));
+        var dispatcher = new EngineDispatcher(Engine);
         var ads = new SimulatedAdNetworks(Engine, dispatcher, adsFill, new Random(seed), adLoadSeconds);
         TarrelSettings = ads.TarrelSettings;
         KelvoSettings = ads.KelvoSettings;
@@ -51,7 +51,6 @@ public sealed class GameHarness : IDisposable
     public const int FramesBeforeBlocking = 120;
 
     public HeadlessHost Host { get; }
-    public SignallingDispatcher Dispatcher { get; }
     public GameEngine Engine => Host.Engine;
     public PlatformServices Services { get; }
     public RecordingAnalytics Analytics { get; } = new();
@@ -85,7 +84,7 @@ public sealed class GameHarness : IDisposable
             Step();
             if (++framesSincePost < FramesBeforeBlocking) continue;
             var left = deadline - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero || !Dispatcher.WaitForPost(left)) return condition();
+            if (left <= TimeSpan.Zero || !Engine.WaitForPost(left)) return condition();
             framesSincePost = 0;
         }
         return condition();
@@ -102,9 +101,5 @@ public sealed class GameHarness : IDisposable
 
     public GameObject? TryFind(string name) => Engine.Lifecycle.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Dispatcher.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }
