@@ -2,6 +2,8 @@ using Mossbrook.Engine.Hosting;
 using Mossbrook.Net;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Shell;
 

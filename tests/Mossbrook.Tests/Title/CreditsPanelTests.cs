@@ -5,8 +5,10 @@ using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.UI;
 using Mossbrook.Net;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 
