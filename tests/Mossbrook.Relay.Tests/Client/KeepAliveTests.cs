@@ -52,4 +52,16 @@ public sealed class KeepAliveTests : IDisposable
         Assert.True(c.Client.IsConnected);
         Assert.Null(c.Disconnect);
     }
+
+    [Fact]
+    public void A_keep_alive_of_zero_sets_no_limit()
+    {
+        var c = _relay.Client("c", clock: _clock);
+        c.Client.KeepAliveInBackground = 0;
+        c.Client.SetBackground(true);
+        _clock.Advance(TimeSpan.FromHours(1));
+        _relay.PumpFor(0.02);
+        c.Client.SetBackground(false);
+        Assert.True(c.Client.IsConnected);
+    }
 }

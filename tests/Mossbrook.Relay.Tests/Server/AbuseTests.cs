@@ -24,8 +24,8 @@ public sealed class AbuseTests : IDisposable
     [MemberData(nameof(Offences))]
     public void An_offender_is_dropped_with_a_reason_while_the_match_beside_it_goes_on(string offence, string logged)
     {
-        var (a, b) = Pair("match");
-        var (offender, partner) = Pair("victim");
+        var (a, b) = _relay.Pair("match");
+        var (offender, partner) = _relay.Pair("victim");
 
         Offend(offender, offence);
         _relay.PumpUntil(() => offender.Disconnect is not null, "the offender is dropped");
@@ -104,16 +104,5 @@ public sealed class AbuseTests : IDisposable
                 offender.Client.SendRaw([(byte)MessageType.RaiseEvent, 1, 1, 3, 0, (byte)PayloadTag.Int32, 1]);
                 break;
         }
-    }
-
-    private (TestClient A, TestClient B) Pair(string room)
-    {
-        var a = _relay.Client(room + "-a");
-        var b = _relay.Client(room + "-b");
-        a.Client.JoinOrCreate(room, new RoomOptions(2));
-        _relay.PumpUntil(() => a.Saw("joined:1"), "a");
-        b.Client.JoinOrCreate(room, new RoomOptions(2));
-        _relay.PumpUntil(() => b.Saw("joined:2") && a.Saw("entered:2"), "b");
-        return (a, b);
     }
 }
