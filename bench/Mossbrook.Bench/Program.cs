@@ -12,7 +12,7 @@ public static class Program
             case "relay":
                 return RelayLoad.Run(args[1..]);
             case ServerModes.Relay or ServerModes.Bare:
-                return ServerModes.Run(args[0], flush: args.Length < 3 || args[2] == "on");
+                return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -18,10 +18,10 @@ public sealed class BareEchoServer : INetEventListener
     private readonly bool _flush;
     private bool _relayed;
 
-    public BareEchoServer(bool flush)
+    public BareEchoServer(bool flush, bool native)
     {
         _flush = flush;
-        _net = new NetManager(this) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000 };
+        _net = new NetManager(this) { AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 10_000, UseNativeSockets = native };
     }
 
     public int Start()

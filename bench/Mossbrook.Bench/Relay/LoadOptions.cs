@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Mossbrook.Bench.Relay;
 
-/// <summary>relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--workers W]</summary>
+/// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--workers W]";
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W]";
 
     public int Rooms { get; init; } = 100;
     public double Seconds { get; init; } = 10;
@@ -13,6 +13,9 @@ public sealed record LoadOptions
 
     /// <summary>Also run the same load through a bare LiteNetLib echo, for the overhead ratio.</summary>
     public bool CompareBare { get; init; } = true;
+
+    /// <summary>LiteNetLib's direct socket calls on both servers.</summary>
+    public bool NativeSockets { get; init; } = true;
 
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
@@ -31,6 +34,7 @@ public sealed record LoadOptions
                 case "--workers": o = o with { Workers = Bounded(value, 1, 256) }; break;
                 case "--flush": o = o with { Flush = value == "on" }; break;
                 case "--bare": o = o with { CompareBare = value == "on" }; break;
+                case "--native": o = o with { NativeSockets = value == "on" }; break;
                 default: return null;
             }
         }

@@ -66,7 +66,8 @@ public sealed class LoadRoom : IDisposable
     {
         if (streaming && now >= _nextSend)
         {
-            _nextSend += Stopwatch.Frequency / LoadOptions.EventsPerSecond;
+            // One event per tick, as a turn clock sends one per frame: a late worker does not catch up in a burst.
+            _nextSend = Math.Max(_nextSend + Stopwatch.Frequency / LoadOptions.EventsPerSecond, now);
             _sentAt[Sent % Ring] = Stopwatch.GetTimestamp();
             Streamer.RaiseEvent(6, [(int)Sent, 12.5f]);
             Sent++;

@@ -22,6 +22,9 @@ public sealed class LoadWorker
     public LatencyHistogram Latencies { get; } = new();
     public IReadOnlyList<LoadRoom> Rooms => _rooms;
     public int FullRooms => _fullRooms;
+
+    /// <summary>Passes over all rooms while measuring: the generator's own share of the latency.</summary>
+    public long MeasuredPasses { get; private set; }
     public LoadPhase Phase { set => _phase = value; }
     public bool Measuring { set => _measuring = value; }
 
@@ -56,6 +59,7 @@ public sealed class LoadWorker
                 if (room.Full) full++;
             }
             _fullRooms = full;
+            if (measuring) MeasuredPasses++;
             // Spinning would starve the server of the cores it is measured on.
             Thread.Sleep(1);
         }

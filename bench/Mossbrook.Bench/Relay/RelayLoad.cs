@@ -37,7 +37,7 @@ public static class RelayLoad
 
     private static LoadResult Measure(LoadOptions options, string mode)
     {
-        using var server = ServerProcess.Start(mode, options.Flush);
+        using var server = ServerProcess.Start(mode, options.Flush, options.NativeSockets);
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
         var endpoint = new IPEndPoint(IPAddress.Loopback, server.Port);
@@ -57,6 +57,8 @@ public static class RelayLoad
         SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
         foreach (var w in workers) w.Measuring = false;
+        var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
         var rooms = workers.SelectMany(w => w.Rooms).ToArray();
         var (sent, delivered, outOfOrder) = (rooms.Sum(r => r.Sent), rooms.Sum(r => r.Delivered), rooms.Sum(r => r.OutOfOrder));
         SetPhase(workers, LoadPhase.Done);

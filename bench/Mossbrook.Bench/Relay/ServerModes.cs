@@ -9,11 +9,11 @@ public static class ServerModes
     public const string Relay = "relay-server";
     public const string Bare = "relay-echo";
 
-    public static int Run(string mode, bool flush)
+    public static int Run(string mode, bool flush, bool native)
     {
         if (mode == Bare)
         {
-            var echo = new BareEchoServer(flush);
+            var echo = new BareEchoServer(flush, native);
             Console.WriteLine($"port={echo.Start()}");
             echo.Run();
             return 0;
@@ -26,6 +26,7 @@ public static class ServerModes
             MaxPeers = 50_000,
             DisconnectTimeoutMs = 10_000,
             FlushOnRelay = flush,
+            NativeSockets = native,
             Log = Console.Error.WriteLine,
         });
         if (!server.Start()) return 1;

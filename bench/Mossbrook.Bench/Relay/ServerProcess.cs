@@ -15,7 +15,7 @@ public sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public static ServerProcess Start(string mode, bool flush)
+    public static ServerProcess Start(string mode, bool flush, bool native)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -24,7 +24,7 @@ public sealed class ServerProcess : IDisposable
         };
         // Started through the dotnet host, the process path is dotnet itself and the assembly comes first.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
-        foreach (var a in new[] { mode, "--flush", flush ? "on" : "off" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { mode, flush ? "on" : "off", native ? "on" : "off" }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended before it said its port");
         _ = process.StandardOutput.ReadToEndAsync();

@@ -34,6 +34,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
             IPv6Enabled = options.BindIPv6 is not null,
             AutoRecycle = true,
+            UseNativeSockets = options.NativeSockets,
         };
         _loop = new Thread(Loop) { IsBackground = true, Name = "relay loop" };
     }
