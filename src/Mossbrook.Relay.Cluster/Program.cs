@@ -1,3 +1,4 @@
+using Mossbrook.Net;
 using Mossbrook.Relay.Cluster.Hosting;
 using Mossbrook.Relay.Hosting;
 using Mossbrook.Relay.Server;
@@ -23,7 +24,7 @@ public static class Program
         }
         if (parsed.Relay.ShowVersion)
         {
-            Console.WriteLine(RelayProgram.Version);
+            Console.WriteLine($"Mossbrook.Relay.Cluster {ProductVersion.Text}");
             return 0;
         }
         return await Serve(parsed.Cluster, parsed.Relay.Options);
