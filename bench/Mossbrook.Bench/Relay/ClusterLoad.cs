@@ -77,6 +77,8 @@ public static class ClusterLoad
         RelayLoad.SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
         foreach (var w in workers) w.Measuring = false;
+        var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
         var rooms = workers.SelectMany(w => w.Rooms).ToArray();
         // A room lives on its first player's node; those on the killed node end once their players time out.
         var onDoomed = rooms.Where(r => 2 * r.Index % nodes.Count == doomed).ToArray();

@@ -284,7 +284,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
         }
         if (!IPEndPoint.TryParse(address, out var endPoint) || endPoint.Port == 0)
         {
-            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent to an address that is not HOST:PORT ('{address}')");
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent to an address that is not IP:PORT ('{address}')");
             return;
         }
         Log($"Relay join sent on to {endPoint}");
@@ -316,7 +316,10 @@ public sealed class RelayClient : INetEventListener, IDisposable
                 DropHop();
                 FailHop(hop, reader.Int16(), reader.Text());
                 break;
-            case var other: throw new ProtocolException($"unexpected message {other} from the node it was sent to");
+            case var other:
+                DropHop();
+                FailHop(hop, RelayErrorCode.NodeUnreachable, $"the node it was sent to answered with {other}");
+                break;
         }
     }
 
