@@ -57,6 +57,8 @@ public static class ClusterLoad
         foreach (var w in workers) w.Measuring = true;
         var cpuBefore = nodes.Select(n => n.Cpu).ToArray();
         var clock = Stopwatch.StartNew();
+        var probe = new JoinProbe(endpoints[0], endpoints[1]);
+        var probing = Task.Run(() => probe.Run(TimeSpan.FromSeconds(options.Seconds / (options.KillNode ? 2 : 1))));
         var cpu = new double[nodes.Count];
         var doomed = options.KillNode ? nodes.Count - 1 : -1;
         if (doomed >= 0)
@@ -74,6 +76,7 @@ public static class ClusterLoad
         for (var i = 0; i < nodes.Count; i++)
             if (i != doomed) cpu[i] = (nodes[i].Cpu - cpuBefore[i]).TotalSeconds / clock.Elapsed.TotalSeconds;
 
+        probing.Wait();
         RelayLoad.SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
         foreach (var w in workers) w.Measuring = false;
@@ -98,7 +101,9 @@ public static class ClusterLoad
         var result = new LoadResult(survivors.Length, sent, delivered, outOfOrder, latencies.Percentile(0.50), latencies.Percentile(0.99), cpu.Sum(),
             (double)(memoryAfter - memoryBefore) / options.Rooms);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"join_p50_ms={joins.Percentile(0.50):0.00} join_p99_ms={joins.Percentile(0.99):0.00} redirected_join_p50_ms={redirected.Percentile(0.50):0.00} redirected_join_p99_ms={redirected.Percentile(0.99):0.00} node_cpu_cores={string.Join(",", cpu.Select(c => c.ToString("0.00", CultureInfo.InvariantCulture)))} memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0}"));
+            $"storm_join_p50_ms={joins.Percentile(0.50):0.00} storm_join_p99_ms={joins.Percentile(0.99):0.00} storm_redirected_join_p50_ms={redirected.Percentile(0.50):0.00} storm_redirected_join_p99_ms={redirected.Percentile(0.99):0.00} node_cpu_cores={string.Join(",", cpu.Select(c => c.ToString("0.00", CultureInfo.InvariantCulture)))} memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"join_p50_ms={probe.Joins.Percentile(0.50):0.00} join_p99_ms={probe.Joins.Percentile(0.99):0.00} redirected_join_p50_ms={probe.RedirectedJoins.Percentile(0.50):0.00} redirected_join_p99_ms={probe.RedirectedJoins.Percentile(0.99):0.00} probe_failures={probe.Failures}"));
         if (doomed >= 0)
         {
             Console.WriteLine($"killed_node={doomed + 1} matches_ended={rooms.Length - survivors.Length} of {rooms.Length} (on the killed node: {onDoomed.Length}) survivors={survivors.Length}");
