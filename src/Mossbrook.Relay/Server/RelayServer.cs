@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Mossbrook.Net;
 using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Rooms;
@@ -58,7 +59,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (_options.SocketBufferBytes > 0) SocketBuffers.Enlarge(_net, _options.SocketBufferBytes);
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _loop.Start();
-        _options.Log($"Relay listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
+        _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
         return true;
     }
 
@@ -130,7 +131,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)
         {
             request.Reject(new DisconnectNotice(DisconnectCode.VersionMismatch,
-                $"the server speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
+                $"the server (relay {ProductVersion.Text}) speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
             return;
         }
         if (_net.ConnectedPeersCount >= _options.MaxPeers)
