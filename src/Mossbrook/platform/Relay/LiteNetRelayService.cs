@@ -18,6 +18,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     private readonly RelayClient _client;
     private readonly Queue<RelayDisconnect> _pendingFailures = new();
     private IPEndPoint? _target;
+    private bool _targetIsThisMachine;
     private long _connectStarted;
 
     public LiteNetRelayService(RelaySettings settings, Action<string> log, TimeProvider? clock = null)
@@ -75,6 +76,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
             return;
         }
         _target = new IPEndPoint(address, _settings.Port);
+        _targetIsThisMachine = _settings.HostEmbeddedWhenLocal && LocalMachine.Owns(address);
         _connectStarted = _clock.GetTimestamp();
         _log($"Relay connecting to {_target}");
         _client.Connect(_target, GameVersion);
@@ -137,8 +139,8 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     private void HostEmbeddedWhenNobodyAnswers()
     {
-        if (_client.State != ClientState.Connecting || EmbeddedServer is not null || _target is null || !_settings.HostEmbeddedWhenLocal) return;
-        if (_clock.GetElapsedTime(_connectStarted) < _settings.EmbeddedAfter || !LocalMachine.Owns(_target.Address)) return;
+        if (_client.State != ClientState.Connecting || EmbeddedServer is not null || _target is null || !_targetIsThisMachine) return;
+        if (_clock.GetElapsedTime(_connectStarted) < _settings.EmbeddedAfter) return;
         _log($"Nobody answers at {_target}; hosting the relay in this game");
         // The client keeps knocking while it connects, so it finds the new server on its next attempt.
         EmbeddedServer = EmbeddedRelay.TryStart(_target, _settings.EmbeddedDisconnectTimeoutMs, _log);
