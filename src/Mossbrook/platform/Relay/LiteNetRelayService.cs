@@ -16,7 +16,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     private readonly Action<string> _log;
     private readonly TimeProvider _clock;
     private readonly RelayClient _client;
-    private readonly Queue<RelayDisconnect> _pendingFailures = new();
+    private Task<IPAddress?>? _resolving;
     private IPEndPoint? _target;
     private bool _targetIsThisMachine;
     private long _connectStarted;
@@ -66,13 +66,30 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public int LocalPlayerId => _client.Room?.LocalId ?? 0;
 
+    /// <summary>Looks the host up without blocking the frame; <see cref="Service"/> connects once it is known.</summary>
     public void ConnectUsingSettings()
     {
-        if (_client.State != ClientState.Disconnected) return;
-        if (RelayEndpoint.Resolve(_settings.Host) is not { } address)
+        if (_client.State != ClientState.Disconnected || _resolving is not null) return;
+        _resolving = RelayEndpoint.ResolveAsync(_settings.Host);
+        // An address needs no look-up: connect now. A failure waits for Service, where notices are raised.
+        if (_resolving is { IsCompletedSuccessfully: true, Result: not null }) ConnectOnceResolved();
+    }
+
+    public void Service()
+    {
+        ConnectOnceResolved();
+        _client.Poll();
+        HostEmbeddedWhenNobodyAnswers();
+    }
+
+    private void ConnectOnceResolved()
+    {
+        if (_resolving is not { IsCompleted: true } resolving) return;
+        _resolving = null;
+        if (resolving.Result is not { } address)
         {
             _log($"Relay host '{_settings.Host}' cannot be resolved");
-            _pendingFailures.Enqueue(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
+            Disconnected?.Invoke(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
             return;
         }
         _target = new IPEndPoint(address, _settings.Port);
@@ -80,13 +97,6 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
         _connectStarted = _clock.GetTimestamp();
         _log($"Relay connecting to {_target}");
         _client.Connect(_target, GameVersion);
-    }
-
-    public void Service()
-    {
-        while (_pendingFailures.TryDequeue(out var failure)) Disconnected?.Invoke(failure);
-        _client.Poll();
-        HostEmbeddedWhenNobodyAnswers();
     }
 
     public void OnApplicationPause(bool paused) => _client.SetBackground(paused);
