@@ -101,7 +101,11 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public void OnApplicationPause(bool paused) => _client.SetBackground(paused);
 
-    public void Disconnect() => _client.Disconnect();
+    public void Disconnect()
+    {
+        _resolving = null; // a look-up still under way connects nobody
+        _client.Disconnect();
+    }
 
     public void JoinRandomRoom() => _client.JoinRandom();
 
@@ -129,6 +133,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public void Dispose()
     {
+        _resolving = null;
         _client.Dispose();
         EmbeddedServer?.Stop("the game that hosted this relay closed");
         EmbeddedServer = null;
