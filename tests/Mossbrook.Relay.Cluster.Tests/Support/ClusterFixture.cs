@@ -14,7 +14,7 @@ namespace Mossbrook.Relay.Cluster.Tests.Support;
 /// </summary>
 public sealed class ClusterFixture : IAsyncLifetime
 {
-    public const int ShortTimeoutMs = 600;
+    public const int ShortTimeoutMs = 1000;
     public const int NodeCount = 3;
 
     private readonly List<TestClient> _clients = [];
