@@ -1,5 +1,7 @@
 namespace Mossbrook.Relay.Cluster.Grains;
 
+// One per game version, holding the queue in memory: never collected while its silo lives.
+[KeepAlive]
 public sealed class MatchmakerGrain(IClusterMembershipService membership, TimeProvider clock) : Grain, IMatchmakerGrain
 {
     // Stamps of forgotten rooms are kept this long, to refuse an update that was overtaken.

@@ -1,5 +1,6 @@
 namespace Mossbrook.Relay.Cluster.Grains;
 
+[KeepAlive]
 public sealed class NodeRegistryGrain(IClusterMembershipService membership) : Grain, INodeRegistryGrain
 {
     private readonly Dictionary<SiloAddress, NodeLoad> _nodes = [];

@@ -3,7 +3,8 @@ using Orleans.Placement;
 namespace Mossbrook.Relay.Cluster.Grains;
 
 // Placed with the node that first asks, which is usually the one that hosts the room: when that
-// node dies the name dies with it and is free again.
+// node dies the name dies with it and is free again. While a node holds the name the grain stays
+// active, however long the match: its state is in memory only.
 [PreferLocalPlacement]
 public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain, IRoomNameGrain
 {
@@ -12,7 +13,11 @@ public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain,
 
     public Task<NodeInfo> Claim(NodeInfo node, long stamp)
     {
-        if (_owner is null || !membership.MayBeAlive(_owner.Silo)) _owner = node;
+        if (_owner is null || !membership.MayBeAlive(_owner.Silo))
+        {
+            _owner = node;
+            DelayDeactivation(TimeSpan.MaxValue);
+        }
         if (_owner == node) _ownerStamp = Math.Max(_ownerStamp, stamp);
         return Task.FromResult(_owner);
     }
@@ -21,6 +26,7 @@ public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain,
     {
         if (_owner != node || stamp < _ownerStamp) return Task.CompletedTask;
         _owner = null;
+        DelayDeactivation(TimeSpan.FromTicks(-1));
         DeactivateOnIdle();
         return Task.CompletedTask;
     }
