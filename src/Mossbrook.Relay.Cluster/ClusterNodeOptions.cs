@@ -1,3 +1,4 @@
+using System.Security.Cryptography.X509Certificates;
 using Mossbrook.Relay.Cluster.Hosting;
 using Orleans.Configuration;
 
@@ -25,6 +26,9 @@ public sealed record ClusterNodeOptions
     public int PrimarySiloPort { get; init; } = DefaultPrimarySiloPort;
 
     public string ClusterId { get; init; } = "mossbrook-relay";
+
+    /// <summary>The cluster's certificate, with its key: the silos then speak mutual TLS and take no other peer.</summary>
+    public X509Certificate2? SiloCertificate { get; init; }
 
     /// <summary>How long a redirect ticket may wait to be used.</summary>
     public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(5);

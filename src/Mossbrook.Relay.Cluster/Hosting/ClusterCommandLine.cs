@@ -21,6 +21,8 @@ public static class ClusterCommandLine
                                    (default 127.0.0.1 and the relay's port)
           --silo-port N            TCP port for the traffic between nodes (default 11110 + node id)
           --primary-silo-port N    with dev clustering, node 1's silo port (default 11111)
+          --silo-certificate FILE  the cluster's certificate and key (PKCS#12, its password in
+                                   MOSSBROOK_SILO_CERTIFICATE_PASSWORD): mutual TLS between nodes
 
         """ + ServerCommandLine.Usage;
 
@@ -45,6 +47,7 @@ public static class ClusterCommandLine
                     "--public-address" => cluster with { PublicAddress = PublicAddress(arg, Next()) },
                     "--silo-port" => cluster with { SiloPort = Integer(arg, Next(), 1, 65535) },
                     "--primary-silo-port" => cluster with { PrimarySiloPort = Integer(arg, Next(), 1, 65535) },
+                    "--silo-certificate" => cluster with { SiloCertificate = SiloTls.Load(Next()) },
                     _ => Keep(rest, arg, cluster),
                 };
             }

@@ -162,6 +162,8 @@ public sealed class RelayNode : IAsyncDisposable
                 silo.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (cluster.ClusterId, cluster.ClusterId));
                 silo.ConfigureEndpoints(AdvertisedAddress(cluster.PublicAddress), siloPort, gatewayPort: 0, listenOnAnyHostAddress: true);
             }
+            if (cluster.SiloCertificate is { } certificate) silo.UseTls(certificate, tls => SiloTls.Configure(tls, certificate));
+            else if (cluster.Clustering == ClusteringMode.Redis) log("Relay cluster: the traffic between nodes is neither encrypted nor authenticated; give every node --silo-certificate");
             if (cluster.Membership is { } membership) silo.Configure(membership);
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using Mossbrook.Net.Client;
 using Mossbrook.Relay.Cluster.Hosting;
 using Mossbrook.Relay.Server;
@@ -15,17 +16,23 @@ namespace Mossbrook.Relay.Cluster.Tests.Support;
 public sealed class ClusterFixture : IAsyncLifetime
 {
     public const int ShortTimeoutMs = 1000;
-    public const int NodeCount = 3;
 
     private readonly List<TestClient> _clients = [];
     private int _clientNumber;
 
     public List<RelayNode> Nodes { get; } = [];
 
+    public string ClusterId { get; } = $"test-{Guid.NewGuid():N}";
+
     /// <summary>What every node logged; written from their threads.</summary>
     public SynchronizedList Log { get; } = new();
 
     public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(5);
+
+    public int NodeCount { get; init; } = 3;
+
+    /// <summary>With a certificate the silos speak mutual TLS.</summary>
+    public X509Certificate2? SiloCertificate { get; init; }
 
     public async Task InitializeAsync()
     {
@@ -105,8 +112,9 @@ public sealed class ClusterFixture : IAsyncLifetime
             NodeId = id,
             SiloPort = siloPort,
             PrimarySiloPort = primaryPort,
-            ClusterId = $"test-{primaryPort}",
+            ClusterId = ClusterId,
             TicketLifetime = TicketLifetime,
+            SiloCertificate = SiloCertificate,
             Membership = m =>
             {
                 m.ProbeTimeout = TimeSpan.FromMilliseconds(500);
@@ -118,7 +126,7 @@ public sealed class ClusterFixture : IAsyncLifetime
         return await RelayNode.StartAsync(cluster, relay) ?? throw new InvalidOperationException($"node {id} did not start");
     }
 
-    private static int FreeTcpPort()
+    public static int FreeTcpPort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
