@@ -15,7 +15,8 @@ public static class ClusterCommandLine
 
           --cluster dev|redis      dev: every node on this machine, node 1 keeps the membership;
                                    redis: the membership is kept in Redis (default dev)
-          --redis HOST:PORT        the Redis server, with --cluster redis
+          --redis HOST:PORT        the Redis server, with --cluster redis (its password, if any, in
+                                   MOSSBROOK_REDIS_PASSWORD)
           --node-id N              this node's number, 1 to 1000 (default 1)
           --public-address IP:PORT where clients reach this node's relay
                                    (default 127.0.0.1 and the relay's port)

@@ -18,6 +18,8 @@ public sealed class RelayNode : IAsyncDisposable
     private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(5);
     private const int PortPicks = 5;
 
+    public const string RedisPasswordVariable = "MOSSBROOK_REDIS_PASSWORD";
+
     private readonly IHost _host;
     private readonly RelayServerOptions _relay;
     private readonly CancellationTokenSource _stopping = new();
@@ -158,7 +160,7 @@ public sealed class RelayNode : IAsyncDisposable
             }
             else
             {
-                silo.UseRedisClustering(cluster.Redis ?? throw new ArgumentException("Redis clustering needs the Redis server's address"));
+                silo.UseRedisClustering(RedisConnection(cluster.Redis ?? throw new ArgumentException("Redis clustering needs the Redis server's address")));
                 silo.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (cluster.ClusterId, cluster.ClusterId));
                 silo.ConfigureEndpoints(AdvertisedAddress(cluster.PublicAddress), siloPort, gatewayPort: 0, listenOnAnyHostAddress: true);
             }
@@ -170,6 +172,10 @@ public sealed class RelayNode : IAsyncDisposable
         });
         return builder.Build();
     }
+
+    // The password stays off the command line, where every user of the machine could read it.
+    private static string RedisConnection(string hostAndPort) =>
+        Environment.GetEnvironmentVariable(RedisPasswordVariable) is { Length: > 0 } password ? $"{hostAndPort},password={password}" : hostAndPort;
 
     private static IPAddress AdvertisedAddress(string? publicAddress)
     {

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Cluster.Grains;
 using Mossbrook.Relay.Rooms;
@@ -163,7 +164,8 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
 
     private async ValueTask<RoomLookup> Redirect(string gameVersion, NodeInfo node, string name, RoomOptions options, bool randomJoin)
     {
-        var id = Guid.NewGuid();
+        // Whoever knows the id holds the ticket, so it comes from the cryptographic generator.
+        var id = new Guid(RandomNumberGenerator.GetBytes(16));
         var terms = new TicketTerms(gameVersion, node, name, options.MaxPlayers, options.IsVisible, options.IsOpen, randomJoin);
         await _grains.GetGrain<ITicketGrain>(id).Issue(terms, _options.TicketLifetime);
         return RoomLookup.Elsewhere(new RoomRedirect(node.PublicAddress, id.ToString("N"), randomJoin));
