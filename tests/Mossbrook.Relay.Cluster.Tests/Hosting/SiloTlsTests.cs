@@ -16,10 +16,10 @@ public sealed class SiloTlsTests
         await cluster.InitializeAsync();
         var host = cluster.Client(0);
         host.Client.JoinOrCreate("tls den", new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([host], () => host.Saw("joined:1"), "the host makes the room");
+        cluster.PumpUntil([host], () => host.Saw("joined:1"), "the host makes the room");
         var friend = cluster.Client(1);
         friend.Client.JoinOrCreate("tls den", new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([host, friend], () => friend.Saw("joined:2"), "the friend is sent to the host's node over the TLS cluster");
+        cluster.PumpUntil([host, friend], () => friend.Saw("joined:2"), "the friend is sent to the host's node over the TLS cluster");
     }
 
     [Fact]

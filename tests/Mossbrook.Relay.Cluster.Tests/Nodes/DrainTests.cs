@@ -16,7 +16,7 @@ public sealed class DrainTests(ClusterFixture cluster) : IClassFixture<ClusterFi
         host.Client.JoinOrCreate("old den", new RoomOptions(2, IsVisible: false));
         var waiter = cluster.Client(Leaving);
         waiter.Client.Create(new RoomOptions(2));
-        ClusterFixture.PumpUntil([host, waiter], () => host.Saw("joined:1") && waiter.Saw("joined:1"), "two rooms open on the leaving node");
+        cluster.PumpUntil([host, waiter], () => host.Saw("joined:1") && waiter.Saw("joined:1"), "two rooms open on the leaving node");
 
         await cluster.Nodes[Leaving].DrainAsync();
 
@@ -25,7 +25,7 @@ public sealed class DrainTests(ClusterFixture cluster) : IClassFixture<ClusterFi
         taker.Client.JoinOrCreate("old den", new RoomOptions(2, IsVisible: false));
         var joiner = cluster.Client(1);
         joiner.Client.JoinRandom();
-        ClusterFixture.PumpUntil([taker, joiner], () => taker.SawStart("joined") && joiner.SawStart("random-failed"), "the name and the queue are free");
+        cluster.PumpUntil([taker, joiner], () => taker.SawStart("joined") && joiner.SawStart("random-failed"), "the name and the queue are free");
         Assert.Equal(1, taker.Client.Room!.PlayerCount);
 
         // New rooms asked of the leaving node are made on another one.
@@ -35,12 +35,12 @@ public sealed class DrainTests(ClusterFixture cluster) : IClassFixture<ClusterFi
         var creator = cluster.Client(Leaving);
         var creatorHops = creator.CountRedirects();
         creator.Client.Create(new RoomOptions(2));
-        ClusterFixture.PumpUntil([newcomer, creator], () => newcomer.Saw("joined:1") && creator.Saw("joined:1"), "new rooms open elsewhere");
+        cluster.PumpUntil([newcomer, creator], () => newcomer.Saw("joined:1") && creator.Saw("joined:1"), "new rooms open elsewhere");
         Assert.Equal((1, 1), (hops(), creatorHops()));
         Assert.Equal(2, cluster.Nodes[Leaving].Server.RoomCount);
 
         await cluster.Nodes[Leaving].StopAsync();
-        ClusterFixture.PumpUntil([host, waiter, newcomer, creator], () => host.Disconnect is not null && waiter.Disconnect is not null, "the leaving node's players are told");
+        cluster.PumpUntil([host, waiter, newcomer, creator], () => host.Disconnect is not null && waiter.Disconnect is not null, "the leaving node's players are told");
         Assert.All(new[] { host, waiter }, p => Assert.Equal(DisconnectCause.ServerShutdown, p.Disconnect!.Cause));
         Assert.True(newcomer.Client.IsConnected && creator.Client.IsConnected);
     }

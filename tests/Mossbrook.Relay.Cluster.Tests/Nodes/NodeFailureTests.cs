@@ -19,7 +19,7 @@ public sealed class NodeFailureTests(ClusterFixture cluster) : IClassFixture<Clu
         var waiting = cluster.Client(Doomed);
         waiting.Client.Create(new RoomOptions(2));
         var everyone = matches.SelectMany(m => new[] { m.Master, m.Guest }).Append(waiting).ToList();
-        ClusterFixture.PumpUntil(everyone, () => waiting.Saw("joined:1"), "a room waits on the doomed node");
+        cluster.PumpUntil(everyone, () => waiting.Saw("joined:1"), "a room waits on the doomed node");
         Stream(matches, everyone, seconds: 0.3);
 
         var survivors = matches.Where(m => m.Node != Doomed).ToList();
@@ -40,13 +40,13 @@ public sealed class NodeFailureTests(ClusterFixture cluster) : IClassFixture<Clu
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the dead node's room name stayed taken\n{taker}");
             taker.Client.JoinOrCreate($"match-{Doomed}-0", new RoomOptions(2, IsVisible: false));
-            ClusterFixture.PumpUntil([taker], () => taker.SawStart("joined") || taker.SawStart("join-failed"), "the name is asked for");
+            cluster.PumpUntil([taker], () => taker.SawStart("joined") || taker.SawStart("join-failed"), "the name is asked for");
             if (!taker.SawStart("joined")) taker.Notices.Clear();
         }
         Assert.Equal($"match-{Doomed}-0", taker.Client.Room!.Name);
         var joiner = cluster.Client(1);
         joiner.Client.JoinRandom();
-        ClusterFixture.PumpUntil([joiner], () => joiner.SawStart("random-failed") || joiner.SawStart("joined"), "a random join is answered");
+        cluster.PumpUntil([joiner], () => joiner.SawStart("random-failed") || joiner.SawStart("joined"), "a random join is answered");
         Assert.True(joiner.Saw($"random-failed:{RelayErrorCode.NoRoomAvailable}"), joiner.ToString());
     }
 
@@ -55,9 +55,9 @@ public sealed class NodeFailureTests(ClusterFixture cluster) : IClassFixture<Clu
         var master = cluster.Client(node);
         var guest = cluster.Client((node + 1) % 3);
         master.Client.JoinOrCreate(name, new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([master], () => master.Saw("joined:1"), $"{name} opens");
+        cluster.PumpUntil([master], () => master.Saw("joined:1"), $"{name} opens");
         guest.Client.JoinOrCreate(name, new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([master, guest], () => guest.Saw("joined:2"), $"{name} fills");
+        cluster.PumpUntil([master, guest], () => guest.Saw("joined:2"), $"{name} fills");
         return new Match(node, name, master, guest);
     }
 

@@ -18,7 +18,7 @@ public sealed class NamedRoomTests(ClusterFixture cluster)
             var hopsB = b.CountRedirects();
             a.Client.JoinOrCreate(name, new RoomOptions(2, IsVisible: false));
             b.Client.JoinOrCreate(name, new RoomOptions(2, IsVisible: false));
-            ClusterFixture.PumpUntil([a, b], () => a.Client.Room?.PlayerCount == 2 && b.Client.Room?.PlayerCount == 2, $"race {race}: both friends see two players");
+            cluster.PumpUntil([a, b], () => a.Client.Room?.PlayerCount == 2 && b.Client.Room?.PlayerCount == 2, $"race {race}: both friends see two players");
             Assert.Equal(name, a.Client.Room!.Name);
             Assert.Equal(name, b.Client.Room!.Name);
             // They started on different nodes, so one of them was sent to the other's.
@@ -35,19 +35,19 @@ public sealed class NamedRoomTests(ClusterFixture cluster)
     {
         var host = cluster.Client(0);
         host.Client.JoinOrCreate("den", new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([host], () => host.Saw("joined:1"), "the host makes the room");
+        cluster.PumpUntil([host], () => host.Saw("joined:1"), "the host makes the room");
 
         var friend = cluster.Client(1);
         var hops = friend.CountRedirects();
         friend.Client.JoinOrCreate("den", new RoomOptions(2, IsVisible: false));
-        ClusterFixture.PumpUntil([host, friend], () => friend.SawStart("joined") && host.SawStart("entered"), "the friend joins");
+        cluster.PumpUntil([host, friend], () => friend.SawStart("joined") && host.SawStart("entered"), "the friend joins");
         Assert.Equal(1, hops());
         Assert.Equal(["connected", "joined:2"], friend.Notices);
         Assert.True(friend.Client.IsConnected);
 
         host.Client.RaiseEvent(7, [3, "tile"]);
         friend.Client.RaiseEvent(8, null);
-        ClusterFixture.PumpUntil([host, friend], () => host.Events.Count == 1 && friend.Events.Count == 1, "events cross the room");
+        cluster.PumpUntil([host, friend], () => host.Events.Count == 1 && friend.Events.Count == 1, "events cross the room");
         Assert.Equal(host.Client.Room!.LocalId, friend.Events[0].SenderId);
         Assert.Equal([3, "tile"], friend.Events[0].Payload!);
         Assert.Equal(friend.Client.Room!.LocalId, host.Events[0].SenderId);
@@ -60,14 +60,14 @@ public sealed class NamedRoomTests(ClusterFixture cluster)
         host.Client.JoinOrCreate("full den", new RoomOptions(1));
         var closer = cluster.Client(2);
         closer.Client.JoinOrCreate("closed den", new RoomOptions(2));
-        ClusterFixture.PumpUntil([host, closer], () => host.Saw("joined:1") && closer.Saw("joined:1"), "both rooms exist");
+        cluster.PumpUntil([host, closer], () => host.Saw("joined:1") && closer.Saw("joined:1"), "both rooms exist");
         closer.Client.CloseRoom();
 
         var late = cluster.Client(0);
         late.Client.JoinOrCreate("full den", new RoomOptions(1));
-        ClusterFixture.PumpUntil([late], () => late.Saw($"join-failed:{RelayErrorCode.RoomFull}"), "the full room is refused");
+        cluster.PumpUntil([late], () => late.Saw($"join-failed:{RelayErrorCode.RoomFull}"), "the full room is refused");
         late.Client.JoinOrCreate("closed den", new RoomOptions(2));
-        ClusterFixture.PumpUntil([late, closer], () => late.Saw($"join-failed:{RelayErrorCode.RoomClosed}"), "the closed room is refused");
+        cluster.PumpUntil([late, closer], () => late.Saw($"join-failed:{RelayErrorCode.RoomClosed}"), "the closed room is refused");
         Assert.True(late.Client.IsConnected);
         Assert.Null(late.Client.Room);
     }

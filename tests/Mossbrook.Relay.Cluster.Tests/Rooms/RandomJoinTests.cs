@@ -20,11 +20,11 @@ public sealed class RandomJoinTests(ClusterFixture cluster)
             player.CreateWhenNoRoomWaits();
             players.Add(player);
             player.Client.JoinRandom();
-            ClusterFixture.PumpUntil(players, () => player.SawStart("joined"), $"player {i} joins a room");
+            cluster.PumpUntil(players, () => player.SawStart("joined"), $"player {i} joins a room");
             var waiting = players.Count(p => p.Client.Room?.PlayerCount == 1);
             Assert.True(waiting <= 1, $"after player {i}, {waiting} players wait alone");
         }
-        ClusterFixture.PumpUntil(players, () => players.All(p => p.Client.Room?.PlayerCount == 2), "every player sees a partner");
+        cluster.PumpUntil(players, () => players.All(p => p.Client.Room?.PlayerCount == 2), "every player sees a partner");
         Assert.All(players.GroupBy(p => p.Client.Room!.Name), room => Assert.Equal(2, room.Count()));
         // Half of them met someone who waited on another node.
         Assert.Contains(players.GroupBy(p => p.Client.Room!.Name), room => room.Select(p => p.Name[^1]).Distinct().Count() == 2);
@@ -35,13 +35,13 @@ public sealed class RandomJoinTests(ClusterFixture cluster)
     {
         var hosts = Enumerable.Range(0, 6).Select(i => cluster.Client(i % 3, version: _version)).ToList();
         foreach (var host in hosts) host.Client.Create(new RoomOptions(2));
-        ClusterFixture.PumpUntil(hosts, () => hosts.All(h => h.Saw("joined:1")), "six rooms wait");
+        cluster.PumpUntil(hosts, () => hosts.All(h => h.Saw("joined:1")), "six rooms wait");
 
         var joiners = Enumerable.Range(0, 12).Select(i => cluster.Client(i % 3, version: _version)).ToList();
         foreach (var joiner in joiners) joiner.Client.JoinRandom();
         var everyone = hosts.Concat(joiners).ToList();
-        ClusterFixture.PumpUntil(everyone, () => joiners.All(j => j.SawStart("joined") || j.SawStart("random-failed")), "every joiner has an answer");
-        ClusterFixture.PumpUntil(everyone, () => hosts.All(h => h.Client.Room!.PlayerCount == 2), "every room fills");
+        cluster.PumpUntil(everyone, () => joiners.All(j => j.SawStart("joined") || j.SawStart("random-failed")), "every joiner has an answer");
+        cluster.PumpUntil(everyone, () => hosts.All(h => h.Client.Room!.PlayerCount == 2), "every room fills");
 
         Assert.Equal(6, joiners.Count(j => j.Saw("joined:2")));
         Assert.Equal(6, joiners.Count(j => j.Saw($"random-failed:{RelayErrorCode.NoRoomAvailable}")));

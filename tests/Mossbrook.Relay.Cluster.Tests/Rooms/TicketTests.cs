@@ -15,12 +15,12 @@ public sealed class TicketTests(ClusterFixture cluster)
         var ticket = await Issue(node: 1, version: "1", room: "ticket-once", Lifetime);
         var first = cluster.Client(1);
         first.JoinWithTicket(ticket);
-        ClusterFixture.PumpUntil([first], () => first.Saw("joined:1"), "the ticket lets its holder in");
+        cluster.PumpUntil([first], () => first.Saw("joined:1"), "the ticket lets its holder in");
         Assert.Equal("ticket-once", first.Client.Room!.Name);
 
         var replay = cluster.Client(1);
         replay.JoinWithTicket(ticket);
-        ClusterFixture.PumpUntil([replay], () => replay.Saw($"join-failed:{RelayErrorCode.TicketRefused}"), "the replay is refused");
+        cluster.PumpUntil([replay], () => replay.Saw($"join-failed:{RelayErrorCode.TicketRefused}"), "the replay is refused");
         Assert.Equal(1, first.Client.Room.PlayerCount);
     }
 
@@ -41,7 +41,7 @@ public sealed class TicketTests(ClusterFixture cluster)
         if (fault == "expired") await Task.Delay(150);
         var client = cluster.Client(1);
         client.JoinWithTicket(ticket);
-        ClusterFixture.PumpUntil([client], () => client.Saw($"join-failed:{RelayErrorCode.TicketRefused}"), $"the {fault} ticket is refused");
+        cluster.PumpUntil([client], () => client.Saw($"join-failed:{RelayErrorCode.TicketRefused}"), $"the {fault} ticket is refused");
         Assert.Null(client.Client.Room);
         Assert.True(client.Client.IsConnected);
     }

@@ -15,7 +15,8 @@ namespace Mossbrook.Relay.Cluster.Tests.Support;
 /// </summary>
 public sealed class ClusterFixture : IAsyncLifetime
 {
-    public const int ShortTimeoutMs = 1000;
+    // Long enough that a busy machine (every test project runs at once) does not read as a dead link.
+    public const int ShortTimeoutMs = 2000;
 
     private readonly List<TestClient> _clients = [];
     private int _clientNumber;
@@ -58,6 +59,7 @@ public sealed class ClusterFixture : IAsyncLifetime
     public TestClient Client(int node, string? name = null, string version = "1")
     {
         var client = new TestClient(name ?? $"c{Interlocked.Increment(ref _clientNumber)}@{node}", ClientOptions);
+        client.Client.Log = line => Log.Add($"[{client.Name}] {line}");
         lock (_clients) _clients.Add(client);
         client.Connect(Nodes[node].Server.Port, version);
         PumpUntil([client], () => client.Client.IsConnected, $"{client.Name} connects");
@@ -65,12 +67,12 @@ public sealed class ClusterFixture : IAsyncLifetime
     }
 
     /// <summary>Polls the clients until the condition holds; fails the test after the timeout.</summary>
-    public static void PumpUntil(IReadOnlyList<TestClient> clients, Func<bool> condition, string what, double seconds = 10)
+    public void PumpUntil(IReadOnlyList<TestClient> clients, Func<bool> condition, string what, double seconds = 10)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"timed out waiting until {what}\n{string.Join("\n", clients)}");
+            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"timed out waiting until {what}\n{string.Join("\n", clients)}\nthe nodes logged:\n{Log}");
             foreach (var c in clients) c.Client.Poll();
             Thread.Sleep(1);
         }
