@@ -1,5 +1,10 @@
+using Orleans.Placement;
+
 namespace Mossbrook.Relay.Cluster.Grains;
 
+// Kept by the node that sent the client on: a ticket is only in flight while that client is still
+// connected there, so no other node's death can lose it.
+[PreferLocalPlacement]
 public sealed class TicketGrain(TimeProvider clock) : Grain, ITicketGrain
 {
     private TicketTerms? _terms;
