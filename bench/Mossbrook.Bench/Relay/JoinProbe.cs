@@ -24,10 +24,15 @@ public sealed class JoinProbe(IPEndPoint host, IPEndPoint friend)
         var clock = Stopwatch.StartNew();
         for (var round = 0; clock.Elapsed < duration; round++)
         {
-            using var a = new RelayClient();
-            using var b = new RelayClient();
+            var said = new List<string>();
+            using var a = new RelayClient { Log = line => said.Add($"host: {line}") };
+            using var b = new RelayClient { Log = line => said.Add($"friend: {line}") };
+            a.JoinFailed += (code, message) => said.Add($"host: join failed {code} {message}");
+            b.JoinFailed += (code, message) => said.Add($"friend: join failed {code} {message}");
             var name = $"probe-{round}";
-            if (!JoinTimed(a, host, name, Joins) || !JoinTimed(b, friend, name, RedirectedJoins)) Failures++;
+            if (JoinTimed(a, host, name, Joins) && JoinTimed(b, friend, name, RedirectedJoins)) continue;
+            Failures++;
+            Console.WriteLine($"probe failure in round {round}: {string.Join("; ", said)}");
         }
     }
 
