@@ -42,9 +42,17 @@ public sealed class TitleManager : Component
         _canTouch = true;
         StartRoutine(ShowDemo());
         _inputName.Text = CommonDefine.GetPlayerName();
-        _popupInternet.SetActive(false);
+        _popupInternet.SetActive(ShellState.Current.ShowNoConnectionOnTitle);
+        ShellState.Current.ShowNoConnectionOnTitle = false;
         if (!Relay.IsConnected) ConnectRelay();
         CommonDefine.ResetTodayRecordsOnNewDay();
+    }
+
+    /// <summary>Leaves an online scene whose connection or room was lost: the title opens with the no-connection popup.</summary>
+    public static void LoadWithNoConnectionPopup()
+    {
+        ShellState.Current.ShowNoConnectionOnTitle = true;
+        GameEngine.Current.Scenes.LoadScene(SceneName.TITLE);
     }
 
     protected override void Update()
