@@ -93,6 +93,11 @@ public sealed partial class GameManager : Component
 
     private Random Rng => Random ??= new Random(Engine.Random.Next());
 
+    protected override void Awake()
+    {
+        if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
+    }
+
     protected override void OnEnable() => Listen(true);
 
     protected override void OnDisable() => Listen(false);
