@@ -9,7 +9,7 @@ using Mossbrook.Tiles;
 namespace Mossbrook.Scenes;
 
 /// <summary>
-/// Builds the single-player scene: camera and background, the board's templates, the top bar (pause,
+/// Builds the single-player scene: the board's stage (camera, background, board view), the top bar (pause,
 /// level, score, restart, countdown), the hint button, and the overlays (tap to start, continue
 /// offer, pause screen, ending screen), all wired to the level controller.
 /// </summary>
@@ -19,15 +19,12 @@ public static class GameOfflineScene
 
     public static void Build(GameEngine engine)
     {
-        var camera = SceneCamera.Create(GameOfflineLayout.CameraSize);
-        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
-        var fitter = camera.GameObject.AddComponent<BoardFitter>();
-        SceneBackground.Create("BG_GameOffline", camera);
+        var stage = new BoardStageSettings(GameOfflineLayout.CameraSize, "BG_GameOffline", GameOfflineLayout.BoardCenter, GameOfflineLayout.LineOrder);
+        var view = BoardStage.Build<AnimalTileOffline>(stage, "AnimalTileOffline");
 
         var controllerObject = new GameObject("GameManagerOffline");
         var game = controllerObject.AddComponent<GameManagerOffline>();
-        fitter.MeasureBoardWidth = () => BoardWidth(game);
-        BuildBoardTemplates(game);
+        game._boardView = view;
         if (App.GameBootstrap.SettingsOf(engine).Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
         // Built inactive so that every component wakes with its fields already wired.
@@ -39,26 +36,6 @@ public static class GameOfflineScene
         game._pauseManager = BuildPauseScreen(canvas);
         game._endingManager = BuildEnding(canvas);
         canvas.SetActive(true);
-    }
-
-    /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
-    private static float BoardWidth(GameManagerOffline game)
-    {
-        if (game.Board is not { MapCol: > 0 } board) return 0f;
-        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
-    }
-
-    private static void BuildBoardTemplates(GameManagerOffline game)
-    {
-        var root = new GameObject("Board");
-        game._tileTemplate = AnimalTileBase.CreateTemplate<AnimalTileOffline>("AnimalTileOffline", root);
-        var line = new GameObject("Line");
-        line.SetParent(root);
-        var renderer = line.AddComponent<SpriteRenderer>();
-        renderer.Sprite = AnimalTileBase.SpriteSource("Line_Segment");
-        renderer.SortingOrder = GameOfflineLayout.LineOrder;
-        line.SetActive(false);
-        game._lineTemplate = renderer;
     }
 
     private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
