@@ -1,10 +1,9 @@
 using Mossbrook.Engine.Core;
-using Mossbrook.Engine.Tweening;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell;
-using Mossbrook.Tiles;
+using Mossbrook.Board;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
 
 namespace Brevok;
@@ -78,14 +77,13 @@ public sealed partial class GameManager
         }
 
         var board = NewBoard();
-        if (!board.BuildFromMap(message.Int(0), message.Int(1), message.Int(2), message.Int(3), message.Text(4)))
+        if (!_boardView.BuildFromMap(message.Int(0), message.Int(1), message.Int(2), message.Int(3), message.Text(4)))
         {
             Debug.Log("Master send wrong data");
             return;
         }
 
         _board = board;
-        PlaceBoard();
         _processManager.UpdateTurn(false, OpponentTurnText);
         SendEvent(event_client_ready_finished, null);
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
@@ -96,18 +94,16 @@ public sealed partial class GameManager
         Debug.Log("Received Your Turn Event");
         if (TileAt(first, event_yourturn) is not { } tile1 || TileAt(second, event_yourturn) is not { } tile2) return;
         _totalOpponentTime = opponentTotal;
-        // The sender saw a settled board; so must the replay.
-        _board!.CompletePendingRemoval();
-        checkConnect(tile1, tile2, true);
+        _boardView.ReplayRemoval(tile1.Row, tile1.Column, tile2.Row, tile2.Column);
         _ShouldUpdateTimer = false;
-        Engine.NewSequence().AppendInterval(HandOverSeconds).AppendCallback(YourTurn).SetTarget(this);
+        _boardView.Schedule(HandOverSeconds, YourTurn);
     }
 
     private void OnHighlightReceived(bool highlighted, BoardCell cell)
     {
-        if (TileAt(cell, event_selectd_tile) is not { } tile) return;
+        if (TileAt(cell, event_selectd_tile) is null) return;
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
-        tile.SetHightLight(highlighted);
+        _boardView.Highlight(cell.Row, cell.Column, highlighted);
     }
 
     private void OnEmoteReceived(int number)
@@ -117,9 +113,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>The tile of a received cell, or null (logged) without a board or outside it.</summary>
-    private AnimalTile? TileAt(BoardCell cell, byte code)
+    private IBoardTile? TileAt(BoardCell cell, byte code)
     {
-        if (_board?.TileAt(cell.Row, cell.Column) is AnimalTile tile) return tile;
+        if (_board?.TileAt(cell.Row, cell.Column) is { } tile) return tile;
         Debug.Log(_board is null
             ? $"Event {code} dropped: there is no board yet"
             : $"Event {code} dropped: cell {cell} is outside the {_board.MapRow} x {_board.MapCol} board");

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
-using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
@@ -37,15 +35,11 @@ public sealed partial class GameManager : Component
     public const string OpponentTurnText = "Opponent's turn";
 
     // Wired by the scene builder.
-    /// <summary>The hidden template every board tile is cloned from; its parent is the board's root.</summary>
-    public AnimalTile _tileTemplate = null!;
-    /// <summary>The hidden path segment template, stretched per segment.</summary>
-    public SpriteRenderer _lineTemplate = null!;
+    /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
+    public BoardView _boardView = null!;
     /// <summary>The turn bar; the match shows and hides its object.</summary>
     public GameProcessManager _processManager = null!;
     public EndingManger _endingManager = null!;
-    /// <summary>Where the middle of the dealt board is put, in world units.</summary>
-    public Vector2 _boardCenter;
 
     public float TimePerTurn = DefaultTimePerTurn;
 
@@ -98,9 +92,17 @@ public sealed partial class GameManager : Component
         if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
     }
 
-    protected override void OnEnable() => Listen(true);
+    protected override void OnEnable()
+    {
+        Listen(true);
+        _boardView.HighlightToggled += OnHighlightToggled;
+    }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable()
+    {
+        Listen(false);
+        _boardView.HighlightToggled -= OnHighlightToggled;
+    }
 
     protected override void Start()
     {
@@ -212,13 +214,12 @@ public sealed partial class GameManager : Component
     public string InitMap()
     {
         _board = NewBoard();
-        var map = _board.InitMap();
-        PlaceBoard();
+        var map = _boardView.Deal();
         SendEvent(event_initGame, MatchCodec.BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
         return map;
     }
 
-    public bool checkConnect(AnimalTile tile1, AnimalTile tile2, bool shouldClear) => _board!.checkConnect(tile1, tile2, shouldClear);
+    public bool checkConnect(IBoardTile tile1, IBoardTile tile2, bool shouldClear) => _board!.checkConnect(tile1, tile2, shouldClear);
 
     public List<IBoardTile> PossiblePair() => _board?.PossiblePair() ?? [];
 
