@@ -25,7 +25,9 @@ public static class MatchHudBuilder
         turn._lblText = UiFactory.Label(ribbon.GameObject, "TurnCaption", "Opponent's turn", Anchors.Center, new Vector2(0, 4), new Vector2(420, 70), 44,
             Color.White, outline: UiFactory.HeaderShade);
         turn._lblText.WordWrap = false;
-        turn._sliderCurrentProcess = UiFactory.ProgressBar(bar, "TurnClock", Anchors.Top, new Vector2(0, -130), new Vector2(620, 38));
+        turn._sliderCurrentProcess = UiFactory.ProgressBar(bar, "TurnClock", Anchors.Top, new Vector2(0, -130), new Vector2(620, 38), track: "White");
+        // A dark track, so the grey bar of the opponent's turn still shows how much is left.
+        turn._sliderCurrentProcess.GetComponent<Image>()!.Color = new Color(0.1f, 0.2f, 0.1f, 0.55f);
         turn._spriteProcess = turn._sliderCurrentProcess.Fill!;
         bar.SetActive(false);
         return turn;
