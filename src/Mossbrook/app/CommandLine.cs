@@ -20,6 +20,8 @@ public static class CommandLine
           --level N              start a single-player game (or the demo) at level N
           --frame-stats          print the median and slowest frame time at exit
           --seed N               seed the random numbers, to replay a run
+          --online               go straight to an online match with a random opponent
+          --room NAME            go straight to the friend room NAME
         """;
 
     /// <summary>The settings, or an error message for the first bad argument.</summary>
@@ -45,6 +47,8 @@ public static class CommandLine
                     "--demo" => s with { Demo = true },
                     "--level" => s with { Level = (int)ParseNumber(arg, Next(), 1, 9999, integer: true) },
                     "--frame-stats" => s with { FrameStats = true },
+                    "--online" => s with { Online = true },
+                    "--room" => s with { Room = ParseRoomName(Next()) },
                     "--seed" => s with { Seed = (int)ParseNumber(arg, Next(), int.MinValue, int.MaxValue, integer: true) },
                     _ => throw new ArgumentException($"unknown option '{arg}'"),
                 };
@@ -55,6 +59,14 @@ public static class CommandLine
             }
         }
         return (s, null);
+    }
+
+    /// <summary>A friend room name as the title's room field takes it: no markup, at most its length.</summary>
+    private static string ParseRoomName(string text)
+    {
+        var name = Engine.UI.RichText.Strip(text).Trim();
+        if (name.Length is > 0 and <= Scenes.TitleScene.RoomNameMaxLength) return name;
+        throw new ArgumentException($"--room wants a name of 1 to {Scenes.TitleScene.RoomNameMaxLength} characters, not '{text}'");
     }
 
     private static (int, int) ParseSize(string text)

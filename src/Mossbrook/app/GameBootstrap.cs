@@ -34,9 +34,20 @@ public static class GameBootstrap
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
         SceneRegistry.RegisterAll(engine);
-        var straightToLevel = settings.Demo || settings.Level is not null;
-        if (straightToLevel) StartAtLevel(settings.Level ?? 1);
-        engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
+        engine.Scenes.LoadSceneNow(firstScene ?? FirstScene(settings));
+    }
+
+    private static string FirstScene(GameSettings settings)
+    {
+        if (settings.StraightToOnline)
+        {
+            // The lobby reads the room from the store, as when the title opens it.
+            CommonDefine.SetFriendRoomName(settings.Room ?? "");
+            return SceneName.GAMESCENE;
+        }
+        if (!settings.Demo && settings.Level is null) return SceneName.TITLE;
+        StartAtLevel(settings.Level ?? 1);
+        return SceneName.GAMESCENE_OFFLINE;
     }
 
     /// <summary>A fresh single-player run that starts at the given level (the demo, or --level).</summary>

@@ -10,5 +10,6 @@ public static class SceneRegistry
     {
         engine.Scenes.Register(SceneName.TITLE, TitleScene.Build);
         engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, GameOfflineScene.Build);
+        engine.Scenes.Register(SceneName.GAMESCENE, GameScene.Build);
     }
 }

@@ -42,7 +42,7 @@ public sealed class EmotionManager : Component
 
     protected override void Start()
     {
-        // TODO(after merge): register with the match controller's EmotionManager property.
+        if (_gameManager is not null) _gameManager.EmotionManager = this;
         _shouldShowContent = true;
         foreach (var icon in _listEmotion)
         {

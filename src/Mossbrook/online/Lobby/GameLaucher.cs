@@ -169,28 +169,25 @@ public sealed class GameLaucher : Component
     }
 
     public void SendPlayerInformation() =>
-        Relay.RaiseEvent(event_send_infor, [CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()]);
+        Relay.RaiseEvent(event_send_infor, MatchCodec.PlayerInformation(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
 
     public void OnEvent(RelayEvent photonEvent)
     {
         if (photonEvent.Code != event_send_infor) return;
-        if (!TryReadPlayerCard(photonEvent.Payload, out var name, out var wins, out var losses))
+        if (!MatchCodec.TryRead(photonEvent, out var card, out var error))
         {
-            Debug.Log($"Dropped a malformed player card (event {event_send_infor})");
+            Debug.Log(error);
             return;
         }
-        ShowCards(string.Format(OpponentFormat, name, wins, losses));
+        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), card.Int(1), card.Int(2)));
         if (Relay.IsMasterClient) SendPlayerInformation();
     }
 
-    // TODO(after merge): read through the match protocol's codec.
-    private static bool TryReadPlayerCard(object[]? payload, out string name, out int wins, out int losses)
+    /// <summary>A peer's name as the card shows it: no markup, no longer than a name the title accepts.</summary>
+    private static string ShownName(string name)
     {
-        name = "";
-        wins = losses = 0;
-        if (payload is not [string n, int w, int l]) return false;
-        (name, wins, losses) = (n, w, l);
-        return true;
+        var plain = RichText.Strip(name).ReplaceLineEndings(" ");
+        return plain.Length <= Scenes.TitleScene.PlayerNameMaxLength ? plain : plain[..Scenes.TitleScene.PlayerNameMaxLength];
     }
 
     private void ShowCards(string opponentCard)

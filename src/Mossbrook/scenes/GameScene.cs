@@ -1,0 +1,43 @@
+using Brevok;
+using Mossbrook.Engine.Core;
+using Mossbrook.Online.Lobby;
+using Mossbrook.Scenes.Online;
+using Mossbrook.Tiles;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>
+/// Builds the online scene: the board's stage (camera, background, board view), the match controller,
+/// the turn bar at the top, the emote panel at the bottom, the lobby over everything until the match
+/// starts, and the result screen, all wired to one another.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(GameEngine engine)
+    {
+        var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
+        var view = BoardStage.Build<AnimalTile>(stage, "AnimalTile");
+
+        // Built inactive so that every component wakes with its fields already wired.
+        var matchObject = new GameObject("GameManager");
+        matchObject.SetActive(false);
+        var match = matchObject.AddComponent<GameManager>();
+        match._boardView = view;
+
+        var canvas = UiFactory.Canvas("Canvas");
+        canvas.SetActive(false);
+        var lobbyObject = new GameObject("GameLaucher");
+        lobbyObject.SetActive(false);
+        var lobby = lobbyObject.AddComponent<GameLaucher>();
+        lobby._gameManager = match;
+
+        match._processManager = MatchHudBuilder.BuildTurnBar(canvas);
+        var emotes = MatchHudBuilder.BuildEmotePanel(canvas);
+        emotes._gameManager = match;
+        LobbyBuilder.Build(canvas, lobby);
+        match._endingManager = ResultScreenBuilder.Build(canvas);
+
+        canvas.SetActive(true);
+        lobbyObject.SetActive(true);
+    }
+}
