@@ -96,15 +96,22 @@ public sealed class EndingManger : Component
 
     private IEnumerator ShowCapture()
     {
-        yield return null;
+        yield return AfterThisFrame();
         _capturePending = false;
         _texttureThumnail.Texture = Engine.Renderer.CaptureScreen();
     }
 
     private IEnumerator ShowContentAfterCapture()
     {
-        yield return null;
+        yield return AfterThisFrame();
         ShowContent(true);
+    }
+
+    // A routine started during a frame's updates first resumes within that same frame.
+    private IEnumerator AfterThisFrame()
+    {
+        var frame = Engine.Time.FrameCount;
+        while (Engine.Time.FrameCount == frame) yield return null;
     }
 
     public void ShowContent(bool value) => _content.SetActive(value);
