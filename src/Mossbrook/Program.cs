@@ -65,6 +65,7 @@ public static class Program
         {
             (services?.Analytics as IDisposable)?.Dispose();
             (services?.RemoteConfig as IDisposable)?.Dispose();
+            (services?.Relay as IDisposable)?.Dispose();
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mossbrook.Platform.Relay;
 
 namespace Mossbrook.App;
 
@@ -22,6 +23,8 @@ public static class CommandLine
           --seed N               seed the random numbers, to replay a run
           --online               go straight to an online match with a random opponent
           --room NAME            go straight to the friend room NAME
+          --relay HOST:PORT      the relay server for online play (default 127.0.0.1:47310,
+                                 hosted by the game itself when nobody answers there)
         """;
 
     /// <summary>The settings, or an error message for the first bad argument.</summary>
@@ -49,6 +52,7 @@ public static class CommandLine
                     "--frame-stats" => s with { FrameStats = true },
                     "--online" => s with { Online = true },
                     "--room" => s with { Room = ParseRoomName(Next()) },
+                    "--relay" => s with { Relay = ParseRelay(s.Relay, Next()) },
                     "--seed" => s with { Seed = (int)ParseNumber(arg, Next(), int.MinValue, int.MaxValue, integer: true) },
                     _ => throw new ArgumentException($"unknown option '{arg}'"),
                 };
@@ -68,6 +72,11 @@ public static class CommandLine
         if (name.Length is > 0 and <= Scenes.TitleScene.RoomNameMaxLength) return name;
         throw new ArgumentException($"--room wants a name of 1 to {Scenes.TitleScene.RoomNameMaxLength} characters, not '{text}'");
     }
+
+    private static RelaySettings ParseRelay(RelaySettings relay, string text) =>
+        RelayEndpoint.Parse(text) is var (host, port)
+            ? relay with { Host = host, Port = port }
+            : throw new ArgumentException($"--relay wants HOST:PORT (an IPv6 address in brackets), not '{text}'");
 
     private static (int, int) ParseSize(string text)
     {

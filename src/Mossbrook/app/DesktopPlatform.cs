@@ -18,7 +18,7 @@ public static class DesktopPlatform
         var ads = new SimulatedAdNetworks(engine, dispatcher, settings.AdsFill, random);
         var remote = new RemoteConfigSettings { Url = settings.ConfigUrl ?? BundledConfigUrl(engine.Assets.Root) };
         return ads.ToServices(dispatcher, new DesktopRemoteConfigService(remote, dispatcher, log), new JsonlAnalyticsService(dataFolder, log),
-            new DesktopDeviceServices(log), new OfflineRelayService(), dataFolder);
+            new DesktopDeviceServices(log), new LiteNetRelayService(settings.Relay, log), dataFolder);
     }
 
     /// <summary>The remote configuration document that ships with the game.</summary>

@@ -1,3 +1,5 @@
+using Mossbrook.Platform.Relay;
+
 namespace Mossbrook.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -22,4 +24,7 @@ public sealed record GameSettings
     /// <summary>Straight to the online scene (a random opponent, or the friend room).</summary>
     public bool StraightToOnline => Online || Room is not null;
     public bool ShowHelp { get; init; }
+
+    /// <summary>The relay server; by default this machine on the fixed port, hosted by the game when nobody answers.</summary>
+    public RelaySettings Relay { get; init; } = new();
 }
