@@ -43,7 +43,7 @@ public sealed partial class GameManager
                 break;
             case event_shuffle_animal_tiles:
                 // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-                if (_board is { MapRow: > 0 }) _board.ApplyLayout(payload.Text(0));
+                if (_board is { MapRow: > 0 } && _board.ApplyLayout(payload.Text(0))) Debug.Log("Shuffled board received");
                 break;
             case event_update_timer:
                 _processManager.UpdateProcess(payload.Float(0), false);
