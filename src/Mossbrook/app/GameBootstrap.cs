@@ -16,13 +16,9 @@ namespace Mossbrook.App;
 public static class GameBootstrap
 {
     public const string FontPath = "Fonts/Casual Softcore";
-    public static readonly string[] AtlasFolders = ["Atlas/Raw_01", "Atlas/Raw_02"];
 
     /// <summary>The command line the engine was started with.</summary>
     public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic(() => new GameSettings());
-
-    /// <summary>Milliseconds the last boot spent loading the font and atlases.</summary>
-    public static double LastAssetLoadMilliseconds { get; private set; }
 
     public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
     {
@@ -30,10 +26,11 @@ public static class GameBootstrap
         engine.GetStatic(() => settings);
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
+        MessageBoxDialog.EnsureExists(engine);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
-        SceneRegistry.RegisterAll(engine);
+        SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
         engine.Scenes.LoadSceneNow(firstScene ?? FirstScene(settings));
     }
 
@@ -61,13 +58,14 @@ public static class GameBootstrap
     private static void LoadAssets(GameEngine engine)
     {
         var clock = Stopwatch.StartNew();
-        engine.Assets.PrepareAtlases(AtlasFolders);
+        var atlases = AdsvertMachine.AtlasFolders;
+        engine.Assets.PrepareAtlases(atlases);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         var font = clock.Elapsed.TotalMilliseconds;
-        engine.Assets.LoadAtlases(AtlasFolders);
-        LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
+        engine.Assets.LoadAtlases(atlases);
+        var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
+            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
     }
 }

@@ -12,15 +12,16 @@ namespace Mossbrook.Scenes;
 /// </summary>
 public static class BoardStage
 {
-    /// <summary>Builds the stage; <typeparamref name="TTile"/> is the mode's tile, named <paramref name="tileName"/>.</summary>
-    public static BoardView Build<TTile>(BoardStageSettings settings, string tileName) where TTile : AnimalTileBase, new()
+    /// <summary>Builds the stage under the scene's root; <typeparamref name="TTile"/> is the mode's tile, named <paramref name="tileName"/>.</summary>
+    public static BoardView Build<TTile>(GameObject sceneRoot, BoardStageSettings settings, string tileName) where TTile : AnimalTileBase, new()
     {
-        var camera = SceneCamera.Create(settings.CameraSize);
+        var camera = SceneCamera.Create(sceneRoot, settings.CameraSize);
         camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
         var fitter = camera.GameObject.AddComponent<BoardFitter>();
-        SceneBackground.Create(settings.Background, camera);
+        SceneBackground.Create(sceneRoot, settings.Background, camera);
 
         var root = new GameObject("Board");
+        root.SetParent(sceneRoot);
         var view = root.AddComponent<BoardView>();
         view.Center = settings.BoardCenter;
         view.TileTemplate = AnimalTileBase.CreateTemplate<TTile>(tileName, root);

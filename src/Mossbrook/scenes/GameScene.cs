@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Scenes.Online;
 using Mossbrook.Tiles;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes;
 
@@ -13,31 +14,32 @@ namespace Mossbrook.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine, SceneSettings settings)
     {
-        var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
-        var view = BoardStage.Build<AnimalTile>(stage, "AnimalTile");
-
         // Built inactive so that every component wakes with its fields already wired.
+        var root = new GameObject("GameScene");
+        root.SetActive(false);
+        var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
+        var view = BoardStage.Build<AnimalTile>(root, stage, "AnimalTile");
+
+        // The lobby wakes the match when a room is full or the bot is announced.
         var matchObject = new GameObject("GameManager");
+        matchObject.SetParent(root);
         matchObject.SetActive(false);
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
 
-        var canvas = UiFactory.Canvas("Canvas");
-        canvas.SetActive(false);
         var lobbyObject = new GameObject("GameLaucher");
-        lobbyObject.SetActive(false);
+        lobbyObject.SetParent(root);
         var lobby = lobbyObject.AddComponent<GameLaucher>();
         lobby._gameManager = match;
 
+        var canvas = UiFactory.Canvas("Canvas", parent: root);
         match._processManager = MatchHudBuilder.BuildTurnBar(canvas);
         var emotes = MatchHudBuilder.BuildEmotePanel(canvas);
         emotes._gameManager = match;
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
-
-        canvas.SetActive(true);
-        lobbyObject.SetActive(true);
+        root.SetActive(true);
     }
 }

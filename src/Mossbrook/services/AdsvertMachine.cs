@@ -88,7 +88,6 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
         LoadGameAtlas();
         SoundManager.Instance.LoadMusic(AudiosName.BGM_01);
         ViewShake.EnsureExists(Engine);
-        MessageBoxDialog.EnsureExists(Engine);
     }
 
     public void LoadGameAtlas()

@@ -1,4 +1,5 @@
 using Mossbrook.App;
+using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.App;
@@ -51,6 +52,8 @@ public class StartUpTests
     [InlineData(new[] { "--window", "12x9" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--ads-fill", "2" }, "--ads-fill wants a number from 0 to 1")]
     [InlineData(new[] { "--profile" }, "--profile needs a value")]
+    [InlineData(new[] { "--room", "<b></b> " }, "--room wants a name of 1 to 16 characters")]
+    [InlineData(new[] { "--room", "a-room-name-too-long" }, "--room wants a name of 1 to 16 characters")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (settings, error) = CommandLine.Parse(args);
@@ -68,5 +71,19 @@ public class StartUpTests
         Assert.Equal(0.5, settings.AdsFill);
         Assert.True(settings.Demo);
         Assert.Equal(5, settings.Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--online" }, "")]
+    [InlineData(new[] { "--room", " <color=red>Fox</color> " }, "Fox")]
+    [InlineData(new[] { "--demo", "--room", "Fox" }, "Fox")]
+    public void Online_options_go_straight_to_the_online_scene_with_the_room_stored(string[] args, string storedRoom)
+    {
+        var (settings, _) = CommandLine.Parse(args);
+        Assert.True(settings!.StraightToOnline);
+
+        using var game = new GameHarness(settings: settings);
+        Assert.Equal(SceneName.GAMESCENE, game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(storedRoom, CommonDefine.GetFriendRoomName());
     }
 }

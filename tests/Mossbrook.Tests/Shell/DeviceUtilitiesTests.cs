@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 

@@ -22,7 +22,7 @@ public sealed class BoardViewTests : IDisposable
         // An empty scene of its own, so that no title screen lies over the board.
         _game.Engine.Scenes.Register("BoardViewTest", _ => { });
         _game.Engine.Scenes.LoadSceneNow("BoardViewTest");
-        _view = BoardStage.Build<AnimalTile>(new BoardStageSettings(8.6f, "BG_GameOffline", new Vector2(0f, -1f), 3000), "AnimalTile");
+        _view = BoardStage.Build<AnimalTile>(new GameObject("Stage"), new BoardStageSettings(8.6f, "BG_GameOffline", new Vector2(0f, -1f), 3000), "AnimalTile");
         _view.CreateBoard(_rules, BoardOptions.Online(), new SystemRandomSource(3));
         Assert.True(_view.BuildFromMap(2, 4, 2, 3, Map));
         _probe = new GameObject("Probe").AddComponent<TouchProbe>();

@@ -4,6 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.UI;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 

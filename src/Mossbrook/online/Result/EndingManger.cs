@@ -34,6 +34,9 @@ public sealed class EndingManger : Component
 
     public bool _ShouldTakeThumnail = true;
 
+    // A capture is made when the frame has been drawn: until then the screen must not cover the board.
+    private bool _capturePending;
+
     protected override void Awake()
     {
         _particleClear.SetActive(false);
@@ -50,7 +53,8 @@ public sealed class EndingManger : Component
         _particleClear.SetActive(false);
         _particleLose.SetActive(false);
         _btnVideoRecord.SetActive(true);
-        ShowContent(true);
+        if (_capturePending) StartRoutine(ShowContentAfterCapture());
+        else ShowContent(true);
         if (isWin) RecordWin();
         else RecordLoss();
         _lblContent.Text = string.Format(CultureInfo.InvariantCulture, ResultFormat, timePlay, opponentTimes,
@@ -84,6 +88,7 @@ public sealed class EndingManger : Component
     {
         if (!_ShouldTakeThumnail) return;
         _ShouldTakeThumnail = false;
+        _capturePending = true;
         // The capture is made when this frame has been drawn; pick it up on the next one.
         Engine.Renderer.CaptureScreen();
         StartRoutine(ShowCapture());
@@ -91,8 +96,22 @@ public sealed class EndingManger : Component
 
     private IEnumerator ShowCapture()
     {
-        yield return null;
+        yield return AfterThisFrame();
+        _capturePending = false;
         _texttureThumnail.Texture = Engine.Renderer.CaptureScreen();
+    }
+
+    private IEnumerator ShowContentAfterCapture()
+    {
+        yield return AfterThisFrame();
+        ShowContent(true);
+    }
+
+    // A routine started during a frame's updates first resumes within that same frame.
+    private IEnumerator AfterThisFrame()
+    {
+        var frame = Engine.Time.FrameCount;
+        while (Engine.Time.FrameCount == frame) yield return null;
     }
 
     public void ShowContent(bool value) => _content.SetActive(value);

@@ -13,8 +13,7 @@ public static class GameSceneLayout
 
     public const int LineOrder = 3000;
 
-    /// <summary>The canvas height the turn bar takes at the top, and the emote strip at the bottom.</summary>
-    public const float TopBarHeight = 230f;
+    /// <summary>The canvas height of the emote strip at the bottom.</summary>
     public const float BottomStripHeight = 170f;
 
     /// <summary>The banner ad's strip along the bottom edge, which the emote panel stays above.</summary>

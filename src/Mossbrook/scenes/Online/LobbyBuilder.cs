@@ -4,6 +4,7 @@ using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
 using Mossbrook.Online.Lobby;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes.Online;
 
@@ -14,8 +15,6 @@ namespace Mossbrook.Scenes.Online;
 public static class LobbyBuilder
 {
     public const float SpinSeconds = 1.6f;
-
-    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     public static void Build(GameObject canvas, GameLaucher lobby)
     {
@@ -35,7 +34,7 @@ public static class LobbyBuilder
         var spin = globe.Transform;
         globe.Engine.NewSequence().Append(spin.TweenRotate(-360f, SpinSeconds)).SetLoops(-1).SetTarget(spin);
         UiFactory.Label(holder, "ConnectingCaption", "Looking for an opponent...", Anchors.Center, new Vector2(0, -120), new Vector2(640, 60), 42,
-            Color.White, outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
+            Color.White, outline: Palette.DeepLeafShade);
         return holder;
     }
 
@@ -45,8 +44,8 @@ public static class LobbyBuilder
         panel.Rect!.AnchoredPosition = new Vector2(0, 300);
         lobby._lblYou = Card(panel, "CardYou", -168);
         lobby._lblOpponent = Card(panel, "CardOpponent", 168);
-        UiFactory.Label(panel, "Versus", "VS", Anchors.Center, new Vector2(0, -30), new Vector2(90, 80), 54, Gold,
-            outline: new Color(0.45f, 0.25f, 0.05f, 0.9f)).WordWrap = false;
+        UiFactory.Label(panel, "Versus", "VS", Anchors.Center, new Vector2(0, -30), new Vector2(90, 80), 54, Palette.Gold,
+            outline: Palette.BannerShade).WordWrap = false;
         lobby._showInforObject = panel;
         panel.SetActive(false);
     }
@@ -64,7 +63,7 @@ public static class LobbyBuilder
     {
         var panel = UiFactory.Panel(parent, "StatusPanel", new Vector2(690, 560));
         panel.Rect!.AnchoredPosition = new Vector2(0, -210);
-        lobby._lblText = UiFactory.Label(panel, "StatusText", "", Anchors.Top, new Vector2(0, -190), new Vector2(620, 330), 28,
+        lobby._lblText = UiFactory.Label(panel, "StatusText", "", Anchors.Top, new Vector2(0, -190), new Vector2(620, 330), 31,
             alignment: TextAlignment.MiddleCenter);
         UiFactory.Button(panel, "Btn_Back", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(260, 100), lobby.BackTouched,
             "Back", 42, ImageType.Sliced);

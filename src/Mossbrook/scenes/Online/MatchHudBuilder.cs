@@ -5,27 +5,28 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes.Online;
 
 /// <summary>The match's own controls: the turn bar pinned to the top edge and the emote panel to the bottom.</summary>
 public static class MatchHudBuilder
 {
-    private static readonly Color Shade = new(0.1f, 0.25f, 0.1f, 0.75f);
-
     /// <summary>Hidden until the match shows it at the first turn.</summary>
     public static GameProcessManager BuildTurnBar(GameObject canvas)
     {
         // Its contents hang from its top edge, which moves down a little on tall screens.
-        var bar = UiFactory.Box(canvas, "TurnBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 170));
+        var bar = UiFactory.Box(canvas, "TurnBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
         var turn = bar.AddComponent<GameProcessManager>();
-        var ribbon = UiFactory.Image(bar, "TurnRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -40), new Vector2(460, 96), ImageType.Sliced);
+        var ribbon = UiFactory.Image(bar, "TurnRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -60), new Vector2(460, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
         turn._lblText = UiFactory.Label(ribbon.GameObject, "TurnCaption", "Opponent's turn", Anchors.Center, new Vector2(0, 4), new Vector2(420, 70), 44,
-            Color.White, outline: UiFactory.HeaderShade);
+            Color.White, outline: Palette.HeaderShade);
         turn._lblText.WordWrap = false;
-        turn._sliderCurrentProcess = UiFactory.ProgressBar(bar, "TurnClock", Anchors.Top, new Vector2(0, -130), new Vector2(620, 38));
+        turn._sliderCurrentProcess = UiFactory.ProgressBar(bar, "TurnClock", Anchors.Top, new Vector2(0, -145), new Vector2(620, 38), track: "White");
+        // A dark track, so the grey bar of the opponent's turn still shows how much is left.
+        turn._sliderCurrentProcess.GetComponent<Image>()!.Color = new Color(0.1f, 0.2f, 0.1f, 0.55f);
         turn._spriteProcess = turn._sliderCurrentProcess.Fill!;
         bar.SetActive(false);
         return turn;

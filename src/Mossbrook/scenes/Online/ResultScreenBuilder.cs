@@ -5,6 +5,7 @@ using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes.Online;
 
@@ -17,7 +18,6 @@ public static class ResultScreenBuilder
 {
     public const float SunburstSeconds = 12f;
 
-    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
     private static readonly Color Brown = new(0.45f, 0.25f, 0.05f, 0.9f);
 
     public static EndingManger Build(GameObject canvas)
@@ -34,7 +34,7 @@ public static class ResultScreenBuilder
         ending._particleLose = UiFactory.Image(panel, "LoseCloud", "FX_Lose", Anchors.Top, new Vector2(0, 10), new Vector2(200, 200), preserveAspect: true)
             .GameObject;
         ending._particleLose.GetComponent<Image>()!.RaycastTarget = false;
-        ending._lblTitle = UiFactory.Label(panel, "ResultTitle", "", Anchors.Top, new Vector2(0, -120), new Vector2(620, 100), 76, Gold, outline: Brown);
+        ending._lblTitle = UiFactory.Label(panel, "ResultTitle", "", Anchors.Top, new Vector2(0, -120), new Vector2(620, 100), 76, Palette.Gold, outline: Palette.BannerShade);
         ending._lblTitle.WordWrap = false;
 
         var frame = UiFactory.Image(panel, "ThumbnailFrame", "InputField", Anchors.Top, new Vector2(-160, -400), new Vector2(290, 380), ImageType.Sliced);
@@ -94,7 +94,7 @@ public static class ResultScreenBuilder
     {
         var overlay = UiFactory.Overlay(root, "RetryWait");
         UiFactory.Label(overlay, "RetryWaitText", "Finding a new match...", Anchors.Center, Vector2.Zero, new Vector2(640, 100), 48, Color.White,
-            outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
+            outline: Palette.DeepLeafShade);
         return overlay;
     }
 

@@ -4,7 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
-using Mossbrook.Scenes;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Shell;
 
@@ -119,7 +119,7 @@ public sealed class CreditsPanel : Component
         {
             CreditsLineKind.Title => TitleColor,
             CreditsLineKind.Heading => HeadingColor,
-            _ => UiFactory.Ink,
+            _ => Palette.Ink,
         };
         if (line.Kind == CreditsLineKind.Bullet) AddBullet(go, line);
     }

@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 using SupportType = Mossbrook.Shell.RaiseUpYForiPhoneX.SupportType;
