@@ -74,7 +74,7 @@ public class OnlineMatchTests
         rig.StepUntil(() => master.ResultShown && client.ResultShown, "both results");
 
         Assert.Contains("Game_Lose_NotFoundAnimals", master.Events);
-        Assert.Equal(2, HighlightedCells(master.Board));
+        Assert.Equal(2, master.Board.CountHighlighted());
         Assert.Equal("You Lose!", master.Ending._lblTitle.Text);
         Assert.Equal("You Win!", client.Ending._lblTitle.Text);
         Assert.Equal((0, 1), master.Records);
@@ -263,14 +263,5 @@ public class OnlineMatchTests
         Assert.Contains("Norrow is not connectted - back to select scene", game.Engine.Log.Lines);
         Assert.Equal(SceneName.TITLE, game.Engine.Scenes.ActiveScene.Name);
         Assert.True(game.Find("PopupInternet").ActiveSelf);
-    }
-
-    private static int HighlightedCells(GameBoard board)
-    {
-        var count = 0;
-        for (var r = 0; r < board.MapRow; r++)
-        for (var c = 0; c < board.MapCol; c++)
-            if (board[r, c].IsHightLight) count++;
-        return count;
     }
 }
