@@ -74,7 +74,7 @@ public class OnlineMatchTests
         rig.StepUntil(() => master.ResultShown && client.ResultShown, "both results");
 
         Assert.Contains("Game_Lose_NotFoundAnimals", master.Events);
-        Assert.Equal(2, HighlightedCells(master.Board));
+        Assert.Equal(2, master.Board.CountHighlighted());
         Assert.Equal("You Lose!", master.Ending._lblTitle.Text);
         Assert.Equal("You Win!", client.Ending._lblTitle.Text);
         Assert.Equal((0, 1), master.Records);
@@ -105,7 +105,8 @@ public class OnlineMatchTests
 
         client.Relay.LeaveRoom();
         rig.StepUntil(() => master.Match.IsPlayerLeftRoom, "the master hears the client left");
-        Assert.Equal(SceneName.TITLE, client.SceneName);
+        rig.Step(2);
+        Assert.Equal(SceneName.TITLE, client.ActiveScene);
         Assert.True(client.Harness.Find("PopupInternet").ActiveSelf);
         Assert.Equal((0, 1), client.Records);
         Assert.Contains("Game_YouLeftRoom", client.Events);
@@ -133,8 +134,13 @@ public class OnlineMatchTests
         master.ClickTile(pair[0]);
         rig.StepUntil(() => !client.Match._ShouldUpdateTimer && client.Match.Board!.HasPendingRemoval is false, "the client replays the move");
 
+        // The client stands still in its hand-over while the master leaves.
         master.Relay.LeaveRoom();
-        rig.StepUntil(() => client.Match.IsPlayerLeftRoom, "the client hears the master left");
+        for (var i = 0; i < 2000 && master.ActiveScene != SceneName.TITLE; i++) { master.Step(); Thread.Sleep(1); }
+        Thread.Sleep(20);
+        client.Step();
+        Assert.True(client.Match.IsPlayerLeftRoom);
+        Assert.False(client.Match._canTouch);
         Assert.Contains("Game_PlayerLeftRoom", client.Events);
         Assert.True(client.Match._ShouldUpdateTimer);
 
@@ -156,18 +162,18 @@ public class OnlineMatchTests
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         CommonDefine.Clock = clock;
 
-        master.Harness.Host.SetApplicationPaused(true);
+        master.SetPaused(true);
         rig.Step();
         clock.Advance(master.Match.TimePerTurn + 1);
-        master.Harness.Host.SetApplicationPaused(false);
+        master.SetPaused(false);
         rig.Step();
 
         Assert.True(master.ResultShown);
         Assert.Equal("You Lose!", master.Ending._lblTitle.Text);
         Assert.Contains("Game_ApplicationPause", master.Events);
         Assert.Contains("Game_ApplicationResume", master.Events);
-        Assert.Contains("Get event: event_player_enter_temporary_disconnect", client.LogLines);
         rig.StepUntil(() => client.ResultShown, "the client's own clock ends its side");
+        Assert.Contains("Get event: event_player_enter_temporary_disconnect", client.LogLines);
         Assert.Equal("You Win!", client.Ending._lblTitle.Text);
     }
 
@@ -178,7 +184,7 @@ public class OnlineMatchTests
         var (master, client) = rig.StartRandomMatch();
         for (var i = 0; i < OnlineRig.MaxFrames && master.Match.CurrentTime > 1.5f / 60f; i++) master.Step();
 
-        client.Relay.RaiseEvent(Online.Protocol.MatchEventCodes.event_end_game, [false]);
+        client.Relay.RaiseEvent(Mossbrook.Online.Protocol.MatchEventCodes.event_end_game, [false]);
         Thread.Sleep(30);
         master.Step();
         rig.StepSeconds(1f);
@@ -194,7 +200,7 @@ public class OnlineMatchTests
         var (master, client) = rig.StartRandomMatch();
 
         rig.Server.Stop("test over");
-        rig.StepUntil(() => master.SceneName == SceneName.TITLE && client.SceneName == SceneName.TITLE, "both are back on the title");
+        rig.StepUntil(() => master.ActiveScene == SceneName.TITLE && client.ActiveScene == SceneName.TITLE, "both are back on the title");
         rig.StepSeconds(1f);
 
         foreach (var player in new[] { master, client })
@@ -251,20 +257,11 @@ public class OnlineMatchTests
     {
         using var game = new GameHarness(SceneName.GAMESCENE);
         game.Step(2);
-        game.Engine.FindObjectOfType<Online.Lobby.GameLaucher>()!.StartGame1();
+        game.Engine.FindObjectOfType<Mossbrook.Online.Lobby.GameLaucher>()!.StartGame1();
         game.Step(3);
 
         Assert.Contains("Norrow is not connectted - back to select scene", game.Engine.Log.Lines);
         Assert.Equal(SceneName.TITLE, game.Engine.Scenes.ActiveScene.Name);
         Assert.True(game.Find("PopupInternet").ActiveSelf);
-    }
-
-    private static int HighlightedCells(GameBoard board)
-    {
-        var count = 0;
-        for (var r = 0; r < board.MapRow; r++)
-        for (var c = 0; c < board.MapCol; c++)
-            if (board[r, c].IsHightLight) count++;
-        return count;
     }
 }

@@ -15,7 +15,7 @@ public sealed class OnlinePlayer : IDisposable
     {
         Name = name;
         Relay = relay;
-        Harness = new GameHarness(SceneName.TITLE, relay: relay, seed: seed);
+        Harness = new GameHarness(Mossbrook.Shell.SceneName.TITLE, relay: relay, seed: seed);
         CommonDefine.SetPlayerName(name);
         Harness.WaitForAds();
     }
@@ -31,7 +31,7 @@ public sealed class OnlinePlayer : IDisposable
     public string Layout => Board.BuildLayoutString();
     public List<string> Events => Harness.Analytics.Events;
     public IReadOnlyList<string> LogLines => Harness.Engine.Log.Lines;
-    public string SceneName => Harness.Engine.Scenes.ActiveScene.Name;
+    public string ActiveScene => Harness.Engine.Scenes.ActiveScene.Name;
     public bool ResultShown => Ending._content.ActiveSelf;
 
     /// <summary>The own records, read on this player's engine.</summary>
@@ -45,6 +45,13 @@ public sealed class OnlinePlayer : IDisposable
     }
 
     public void Step() => Harness.Step();
+
+    /// <summary>The app goes to the background or comes back; the notice runs on this player's engine.</summary>
+    public void SetPaused(bool paused)
+    {
+        Harness.Engine.MakeCurrent();
+        Harness.Host.SetApplicationPaused(paused);
+    }
 
     public void Click(string objectName) => Harness.Click(objectName);
 

@@ -19,7 +19,12 @@ public sealed class OnlineRig : IDisposable
 
     public OnlineRig()
     {
-        Server = new RelayServer(new RelayServerOptions { Port = 0, BindIPv4 = IPAddress.Loopback, BindIPv6 = null, Log = _ => { } });
+        Server = new RelayServer(new RelayServerOptions
+        {
+            Port = 0, BindIPv4 = IPAddress.Loopback, BindIPv6 = null, Log = _ => { },
+            // Headless frames run faster than the wall clock, and so does the per-frame clock event.
+            EventsPerSecond = 1e6, EventBurst = 1e6,
+        });
         if (!Server.Start()) throw new InvalidOperationException("The test relay could not listen on loopback.");
     }
 
@@ -90,7 +95,7 @@ public sealed class OnlineRig : IDisposable
         for (var turn = 0; turn < 100 && !(master.Match.IsGameEnd && client.Match.IsGameEnd); turn++)
         {
             PlayTurn(mover, other);
-            if (!other.Match.IsGameEnd) StepUntil(() => !other.Board.HasPendingRemoval && !mover.Board.HasPendingRemoval, "the removal settles");
+            StepUntil(() => !other.Board.HasPendingRemoval && !mover.Board.HasPendingRemoval, "the removal settles");
             Assert.Equal(mover.Layout, other.Layout);
             afterMove?.Invoke(mover);
             (mover, other) = (other, mover);
