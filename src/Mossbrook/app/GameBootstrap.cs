@@ -38,10 +38,8 @@ public static class GameBootstrap
     {
         if (settings.StraightToOnline)
         {
-            // The lobby reads the room from the store, as when the title opens it, and the hub's
-            // timers, so the hub starts first as it does behind the title.
+            // The lobby reads the room from the store, as when the title opens it.
             CommonDefine.SetFriendRoomName(settings.Room ?? "");
-            _ = AdsvertMachine.Instance;
             return SceneName.GAMESCENE;
         }
         if (!settings.Demo && settings.Level is null) return SceneName.TITLE;

@@ -69,8 +69,6 @@ public sealed class GameLaucher : Component
         _connectingObject.SetActive(true);
         _showInforObject.SetActive(false);
         var relay = Relay;
-        // Also when already connected: a connection made before the hub had its timers keeps none in the background.
-        relay.KeepAliveInBackground = AdsvertMachine.Instance.TimeInBackground;
         if (relay.IsConnected)
         {
             LogFeedback("Joining Room...");
@@ -80,6 +78,7 @@ public sealed class GameLaucher : Component
         LogFeedback("Connecting...");
         relay.GameVersion = CommonDefine.GameVersion;
         relay.ConnectUsingSettings();
+        relay.KeepAliveInBackground = AdsvertMachine.Instance.TimeInBackground;
     }
 
     /// <summary>Appends a line to the status text.</summary>
