@@ -162,6 +162,14 @@ public class OnlineMatchTests
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         CommonDefine.Clock = clock;
 
+        // Without focus the window runs on: two seconds away are charged once, not twice.
+        var before = master.Match.CurrentTime;
+        master.SetPaused(true);
+        rig.StepSeconds(2f);
+        clock.Advance(2);
+        master.SetPaused(false);
+        Assert.Equal(before - 2f, master.Match.CurrentTime, 1);
+
         master.SetPaused(true);
         rig.Step();
         clock.Advance(master.Match.TimePerTurn + 1);

@@ -204,6 +204,7 @@ public sealed partial class GameManager
         {
             hub.LogEvent("Game_ApplicationPause");
             _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
+            _timeAtPause = _currentTime;
             SendEvent(event_player_enter_temporary_disconnect, null);
             return;
         }
@@ -211,7 +212,10 @@ public sealed partial class GameManager
         hub.LogEvent("Game_ApplicationResume");
         SendEvent(event_player_reconnect, null);
         if (!_canTouch) return;
-        _currentTime -= (float)(CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
+        // A desktop window keeps running without focus: what the clock already ran is not charged twice.
+        var away = (float)(CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
+        var alreadyRun = MathF.Max(0f, _timeAtPause - _currentTime);
+        _currentTime -= MathF.Max(0f, away - alreadyRun);
         if (_currentTime <= 0f) ShowGameOverLayout(false);
     }
 }

@@ -51,6 +51,7 @@ public sealed partial class GameManager : Component
     public float _totalOpponentTime;
     public DateTimeOffset _lastEnterBgDateTime;
 
+    private float _timeAtPause;
     private GameBoard? _board;
     private bool _listening;
     private bool _firstTurnOpened;
@@ -87,11 +88,6 @@ public sealed partial class GameManager : Component
 
     private Random Rng => Random ??= new Random(Engine.Random.Next());
 
-    protected override void Awake()
-    {
-        if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
-    }
-
     protected override void OnEnable()
     {
         Listen(true);
@@ -106,6 +102,7 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
+        if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
         if (!Relay.IsConnected)
         {
             Debug.Log("Norrow is not connectted - back to select scene");
