@@ -78,6 +78,11 @@ public sealed class GameBoard
 
     public TileShifter Shifter { get; }
 
+    /// <summary>Raised for each picture a shift moves, from its old cell's tile to its new one (for the screen to animate).</summary>
+    public event Action<IBoardTile, IBoardTile>? PictureMoved;
+
+    internal void OnPictureMoved(IBoardTile from, IBoardTile to) => PictureMoved?.Invoke(from, to);
+
     public IBoardTile this[int row, int column] => _grid[row, column];
 
     internal IBoardTile[,] Grid => _grid;

@@ -26,6 +26,8 @@ public static class BoardStage
         view.Center = settings.BoardCenter;
         view.TileTemplate = AnimalTileBase.CreateTemplate<TTile>(tileName, root);
         view.LineTemplate = CreateLineTemplate(root, settings.LineOrder);
+        root.AddComponent<BoardCursor>();
+        root.AddComponent<TileSlider>();
         fitter.MeasureBoardWidth = view.BoardWidth;
         return view;
     }

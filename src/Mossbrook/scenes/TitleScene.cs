@@ -178,7 +178,8 @@ public static class TitleScene
         input.OnSubmit += _ => title.EnterRoomName();
         title._inputRoomField = input;
         popup.Button("Btn_CancelRoom", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelSelectRoom, "Cancel", 40);
-        popup.Button("Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName, "Join", 40);
+        popup.Keys.Default = popup.Button("Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName,
+            "Join", 40);
         popup.Overlay.SetActive(false);
         return popup.Overlay;
     }

@@ -216,7 +216,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     private void HandleInput()
     {
-        if (_boardView.TileUnderPointer() is AnimalTileOffline tile) OnTileTouched(tile);
+        if (_boardView.TileChosen() is AnimalTileOffline tile) OnTileTouched(tile);
     }
 
     private void RunCountdown()

@@ -32,6 +32,9 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>The board shown here; null before <see cref="CreateBoard"/>.</summary>
     public GameBoard? Board => _board;
 
+    /// <summary>Raised when <see cref="CreateBoard"/> made a new board, before it is dealt.</summary>
+    public event Action<GameBoard>? BoardCreated;
+
     /// <summary>Raised right after a touch toggled a tile's highlight, before the pair test.</summary>
     public event Action<IBoardTile>? HighlightToggled;
 
@@ -41,6 +44,7 @@ public sealed class BoardView : Component, IBoardView
         TileTemplate.GameObject.SetActive(false);
         LineTemplate.GameObject.SetActive(false);
         _board = new GameBoard(this, rules, options, random);
+        BoardCreated?.Invoke(_board);
         return _board;
     }
 
@@ -99,6 +103,9 @@ public sealed class BoardView : Component, IBoardView
         var collider = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
         return collider?.GameObject.GetComponent<AnimalTileBase>() is { TypeTile: TileType.Normal } tile ? tile : null;
     }
+
+    /// <summary>The tile a player chose this frame: a click on it, or Space or Enter on the keyboard's cursor.</summary>
+    public AnimalTileBase? TileChosen() => TileUnderPointer() ?? GetComponent<BoardCursor>()?.TileChosen();
 
     /// <summary>
     /// One touch on a tile: settles a pending removal, toggles the highlight, and either remembers the

@@ -131,6 +131,15 @@ public static class UiFactory
         return panel;
     }
 
+    /// <summary>Lets the keyboard answer a dialog: Tab through <paramref name="buttons"/>, Enter, and Esc for <paramref name="cancel"/>.</summary>
+    public static KeyboardDialog Keys(GameObject dialog, Button? cancel, params Button[] buttons)
+    {
+        var keys = dialog.AddComponent<KeyboardDialog>();
+        foreach (var button in buttons) keys.Add(button);
+        keys.Cancel = cancel;
+        return keys;
+    }
+
     public static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name, ui: true);
