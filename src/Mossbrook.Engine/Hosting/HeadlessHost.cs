@@ -101,6 +101,7 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
+        if (Engine.Screen.TakeFullscreenRequest() is { } fullscreen) Engine.Screen.IsFullscreen = fullscreen;
         Engine.Tick(Options.FrameSeconds);
         Engine.Input.BeginFrame();
     }

@@ -34,8 +34,9 @@ public static class GameOfflineScene
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
-        game._pauseManager = BuildPauseScreen(canvas);
+        game._pauseManager = BuildPauseScreen(canvas, out var settingsButton);
         game._endingManager = BuildEnding(canvas);
+        settingsButton.OnClick += SettingsPanelBuilder.Build(canvas).OpenTouched;
         root.SetActive(true);
     }
 
@@ -106,14 +107,17 @@ public static class GameOfflineScene
         return popup.Overlay;
     }
 
-    private static PauseManager BuildPauseScreen(GameObject canvas)
+    /// <summary>The pause screen; its settings button is wired once the settings panel is built above it.</summary>
+    private static PauseManager BuildPauseScreen(GameObject canvas, out Button settingsButton)
     {
-        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 640));
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 770));
         var pause = popup.Overlay.AddComponent<PauseManager>();
         popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
-        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46));
-        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
-        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
+        var size = new Vector2(400, 104);
+        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 115), size, pause.ResumeTouched, "Resume", 46));
+        settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -10), size, () => { }, "Settings", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -135), size, pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -260), size, pause.RateTouched, "Rate us", 46);
         popup.Overlay.SetActive(false);
         return pause;
     }

@@ -51,6 +51,8 @@ public static class TitleScene
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
         var creditsButton = BuildTopBar(canvas);
+        var topBar = creditsButton.Transform.Parent!.GameObject;
+        var settingsButton = TextButton(topBar, "Btn_Settings", 310, "Settings");
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
@@ -62,6 +64,9 @@ public static class TitleScene
         title._creditsPanel = BuildCreditsPanel(canvas);
         creditsButton.OnClick += title._creditsPanel.Open;
         title._popupInternet = BuildPopupInternet(canvas, title);
+        var settings = SettingsPanelBuilder.Build(canvas);
+        settingsButton.OnClick += settings.OpenTouched;
+        settings.Closed += () => title._inputName.Text = CommonDefine.GetPlayerName();
 
         root.SetActive(true);
     }
@@ -90,6 +95,10 @@ public static class TitleScene
 
         return IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size).GetComponent<Button>()!;
     }
+
+    /// <summary>A small captioned button in the top bar's row, without a handler; the caller wires it.</summary>
+    private static Button TextButton(GameObject bar, string name, float x, string caption) =>
+        UiFactory.Button(bar, name, "Btn_Purple", Anchors.Left, new Vector2(x, 0), new Vector2(160, 80), () => { }, caption, 32, ImageType.Sliced);
 
     private static void VibrateSwitch(GameObject button, bool isBtnOn, GameObject other)
     {

@@ -100,6 +100,22 @@ public static class UiFactory
         return bar;
     }
 
+    /// <summary>A horizontal slider: the progress bar's track and fill with a knob, dragged or stepped with Left and Right.</summary>
+    public static Slider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Action<float> onChange)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        AddImage(go, "Process_bar_grayscale", ImageType.Sliced);
+        var slider = go.AddComponent<Slider>();
+        slider.Fill = Fill(go, "Fill", "Process_bar", type: ImageType.FilledHorizontal);
+        slider.Fill.RaycastTarget = false;
+        var knob = Image(go, "Knob", "Btn_Orange", Anchors.Left, Vector2.Zero, new Vector2(size.Y * 1.1f, size.Y * 1.6f), ImageType.Sliced);
+        knob.RaycastTarget = false;
+        slider.Knob = knob.GameObject;
+        go.AddComponent<Button>();
+        slider.OnValueChanged += onChange;
+        return slider;
+    }
+
     public static TextInput TextInput(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string placeholder, int maxLength, float fontSize = 40)
     {
