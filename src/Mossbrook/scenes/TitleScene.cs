@@ -53,6 +53,7 @@ public static class TitleScene
         var creditsButton = BuildTopBar(canvas);
         var topBar = creditsButton.Transform.Parent!.GameObject;
         var settingsButton = TextButton(topBar, "Btn_Settings", 310, "Settings");
+        var statisticsButton = TextButton(topBar, "Btn_Statistics", 490, "Statistics");
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
@@ -67,6 +68,7 @@ public static class TitleScene
         var settings = SettingsPanelBuilder.Build(canvas);
         settingsButton.OnClick += settings.OpenTouched;
         settings.Closed += () => title._inputName.Text = CommonDefine.GetPlayerName();
+        statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
 
         root.SetActive(true);
     }

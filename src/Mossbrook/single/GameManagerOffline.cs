@@ -61,6 +61,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         _timeGetGameOver = 0;
         _timeCount = _levelTimeCountDown = GetTimeCountDownByLevel(_currentLevel);
         _lblCurrentLevel.Text = $"{_currentLevel:00}";
+        PlayerStatistics.RecordLevelReached(_currentLevel);
         InitMap();
         ShouldUpdateTimer = false;
         if (_currentLevel == 1)
@@ -140,6 +141,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         hub.CurrentScore = _desiredScore;
         Debug.Log("Game Clear");
         hub.LogEvent("SingleGame_Clear");
+        PlayerStatistics.RecordLevelCleared(_desiredScore);
         SoundManager.Instance.PlaySound(AudiosName.SE_CLEAR, 1f);
         _endingManager.ShowClearContent();
     }
@@ -161,6 +163,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         _continuePopup.SetActive(false);
         hub.ResetGameVariables();
         hub.LogEvent("SingleGame_GameOver");
+        PlayerStatistics.RecordGameOver(_desiredScore);
         SoundManager.Instance.PlaySound(AudiosName.SE_LOSE, 1f);
         _endingManager.ShowGameOverContent(_desiredScore, _currentLevel);
     }

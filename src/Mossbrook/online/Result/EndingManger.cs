@@ -68,6 +68,7 @@ public sealed class EndingManger : Component
     {
         CommonDefine.SetWinTimes(CommonDefine.GetWinTimes() + 1);
         CommonDefine.SetWinTodayTimes(CommonDefine.GetWinTodayTimes() + 1);
+        PlayerStatistics.RecordOnlineResult(won: true);
         _lblTitle.Text = "You Win!";
         _particleClear.SetActive(true);
         _sunburnEffect.SetActive(true);
@@ -79,6 +80,7 @@ public sealed class EndingManger : Component
         _lblTitle.Text = "You Lose!";
         CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
         CommonDefine.SetLoseTodayTimes(CommonDefine.GetLoseTodayTimes() + 1);
+        PlayerStatistics.RecordOnlineResult(won: false);
         _particleLose.SetActive(true);
         Log("Ending_UpdateResult_Lose");
     }
