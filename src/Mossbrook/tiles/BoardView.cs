@@ -32,6 +32,9 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>The board shown here; null before <see cref="CreateBoard"/>.</summary>
     public GameBoard? Board => _board;
 
+    /// <summary>Raised when a board was dealt here or built from a peer's map, before anyone plays on it.</summary>
+    public event Action<GameBoard>? BoardDealt;
+
     /// <summary>Raised when <see cref="CreateBoard"/> made a new board, before it is dealt.</summary>
     public event Action<GameBoard>? BoardCreated;
 
@@ -53,6 +56,7 @@ public sealed class BoardView : Component, IBoardView
     {
         var map = RequireBoard().InitMap();
         CenterBoard();
+        BoardDealt?.Invoke(RequireBoard());
         return map;
     }
 
@@ -61,6 +65,7 @@ public sealed class BoardView : Component, IBoardView
     {
         if (!RequireBoard().BuildFromMap(color, selector, rows, columns, map)) return false;
         CenterBoard();
+        BoardDealt?.Invoke(RequireBoard());
         return true;
     }
 
@@ -124,6 +129,19 @@ public sealed class BoardView : Component, IBoardView
         var first = board.LastTileSelected;
         board.LastTileSelected = null;
         return new TileTouch(TouchResult.Deselected, first, tile);
+    }
+
+    /// <summary>Removes the board: its scheduled steps stop and its tiles go; <see cref="CreateBoard"/> makes the next one.</summary>
+    public void ClearBoard()
+    {
+        CancelScheduled();
+        if (_board is { } board)
+        {
+            for (var r = 0; r < board.MapRow; r++)
+                for (var c = 0; c < board.MapCol; c++)
+                    if (board[r, c] is AnimalTileBase tile) tile.GameObject.Destroy();
+        }
+        _board = null;
     }
 
     /// <summary>Stops every step this view scheduled that has not run yet (a match that ends calls it).</summary>

@@ -32,6 +32,9 @@ public sealed class EndingManger : Component
     public GameObject _endingPanel = null!;
     public RateUsController _rateUsController = null!;
 
+    /// <summary>Plays the match back when the replay button is pressed; optional.</summary>
+    public Replay.MatchReplay? _matchReplay;
+
     public bool _ShouldTakeThumnail = true;
 
     // A capture is made when the frame has been drawn: until then the screen must not cover the board.
@@ -157,11 +160,12 @@ public sealed class EndingManger : Component
         NativeShare.ShareVia(ShareTitle, ShareMessage, CommonDefine.AppStore_ID, "");
     }
 
-    /// <summary>The replay button: there is no recording to play.</summary>
+    /// <summary>The replay button: plays the recorded match back on the board.</summary>
     public void ShareTouched()
     {
         Log("Ending_PlayLastRecordingTouched");
         PlayButtonSound();
+        _matchReplay?.Play();
     }
 
     protected override void OnDestroy() => AdsvertMachine.Instance.CloseInter -= Retry;

@@ -58,6 +58,19 @@ public static class ResultScreenBuilder
         return ending;
     }
 
+    /// <summary>The skip button over a replay, at the bottom above the emote strip; hidden until a replay plays.</summary>
+    public static GameObject BuildReplaySkip(GameObject canvas, Action skip)
+    {
+        var holder = UiFactory.Box(canvas, "ReplayControls", Anchors.Top, new Vector2(0, -60), new Vector2(750, 110));
+        UiFactory.Label(holder, "ReplayCaption", "Replay  x2", Anchors.Left, new Vector2(190, 0), new Vector2(300, 80), 44, Color.White,
+            outline: Palette.DeepLeafShade);
+        var button = UiFactory.Button(holder, "Btn_SkipReplay", "Btn_Orange", Anchors.Right, new Vector2(-150, 0), new Vector2(220, 90), skip, "Skip", 40,
+            ImageType.Sliced);
+        UiFactory.Keys(holder, button, button);
+        holder.SetActive(false);
+        return holder;
+    }
+
     private static GameObject Sunburst(GameObject parent)
     {
         var burst = UiFactory.Image(parent, "Sunburst", "FX_Win", Anchors.Center, new Vector2(0, 420), new Vector2(620, 620), preserveAspect: true);
