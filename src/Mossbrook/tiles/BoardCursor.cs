@@ -16,8 +16,9 @@ public sealed class BoardCursor : Component
 {
     public const string MarkerName = "BoardCursor";
     public const int MarkerOrder = 5000;
-    private const float MarkerGrowth = 1.08f;
-    private static readonly Color MarkerColor = new(0.35f, 0.85f, 1f, 1f);
+    private const float MarkerGrowth = 1.06f;
+    private const float BarThickness = 0.1f;
+    private static readonly Color MarkerColor = new(0.12f, 0.1f, 0.38f, 1f);
 
     private BoardView _view = null!;
     private GameObject _marker = null!;
@@ -32,10 +33,16 @@ public sealed class BoardCursor : Component
         _view = GetComponent<BoardView>()!;
         _marker = new GameObject(MarkerName);
         _marker.SetParent(GameObject);
-        var renderer = _marker.AddComponent<SpriteRenderer>();
-        renderer.Sprite = AnimalTileBase.SpriteSource("Tile_Border");
-        renderer.Color = MarkerColor;
-        renderer.SortingOrder = MarkerOrder;
+        // A dark frame of four bars: it reads apart from the selection border on every tile colour.
+        for (var i = 0; i < 4; i++)
+        {
+            var bar = new GameObject($"{MarkerName}Bar{i}");
+            bar.SetParent(_marker);
+            var renderer = bar.AddComponent<SpriteRenderer>();
+            renderer.Sprite = AnimalTileBase.SpriteSource("White");
+            renderer.Color = MarkerColor;
+            renderer.SortingOrder = MarkerOrder;
+        }
         _marker.SetActive(false);
     }
 
@@ -88,7 +95,20 @@ public sealed class BoardCursor : Component
         Column = Math.Clamp(Column, 0, board.MapCol - 1);
         var cell = board.GetCellPosition(Row, Column);
         _marker.Transform.LocalPosition = cell with { Z = cell.Z - 0.01f };
-        var tileScale = board[Row, Column] is AnimalTileBase tile ? tile.Transform.LocalScale : Vector3.One;
-        _marker.Transform.LocalScale = tileScale * MarkerGrowth;
+        var size = new Vector2(board.TileSize.X, board.TileSize.Y) * MarkerGrowth;
+        var thickness = size.X * BarThickness;
+        PlaceBar(0, new Vector2(0, (size.Y - thickness) / 2), new Vector2(size.X, thickness));
+        PlaceBar(1, new Vector2(0, -(size.Y - thickness) / 2), new Vector2(size.X, thickness));
+        PlaceBar(2, new Vector2(-(size.X - thickness) / 2, 0), new Vector2(thickness, size.Y));
+        PlaceBar(3, new Vector2((size.X - thickness) / 2, 0), new Vector2(thickness, size.Y));
+    }
+
+    private void PlaceBar(int index, Vector2 centre, Vector2 size)
+    {
+        var bar = _marker.Transform.GetChild(index);
+        var sprite = bar.GameObject.GetComponent<SpriteRenderer>()!.Sprite;
+        var unit = sprite?.WorldSize ?? Vector2.One;
+        bar.LocalPosition = new Vector3(centre, 0);
+        bar.LocalScale = new Vector3(size.X / unit.X, size.Y / unit.Y, 1);
     }
 }

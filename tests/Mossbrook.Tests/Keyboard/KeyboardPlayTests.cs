@@ -3,6 +3,7 @@ using Mossbrook.Board;
 using Mossbrook.Engine.Input;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Tiles;
 
 namespace Mossbrook.Tests.Keyboard;
 
@@ -45,7 +46,7 @@ public class KeyboardPlayTests
         host.PressKey(Key.Left);
         Assert.True(keys.Cursor.IsVisible);
         Assert.Equal((board.MapRow / 2, board.MapCol / 2), (keys.Cursor.Row, keys.Cursor.Column));
-        Assert.True(host.Record.HasSprite("Tile_Border"));
+        Assert.Equal(4, host.Record.CountSprites(s => s.Order == BoardCursor.MarkerOrder));
 
         var (first, _) = play.PlayOnePair();
         keys.MoveTo(0, 0);

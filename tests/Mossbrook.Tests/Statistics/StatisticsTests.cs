@@ -65,6 +65,7 @@ public class StatisticsTests
         var record = title.Harness.Host.Record;
         Assert.True(record.HasLabel("31") && record.HasLabel("1") && record.HasLabel("3"));
         Assert.True(record.HasLabel("2 matches"));
+        Assert.True(record.HasLabelContaining("Today: 1 won, 0 lost"));
         Assert.True(WinBarHeight(title, "WinBar8") > 0 && WinBarHeight(title, "LossBar8") > 0, "28 December");
 
         // Two weeks on, a new result drops 28 December from the stored text.

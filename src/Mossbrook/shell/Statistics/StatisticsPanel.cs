@@ -33,9 +33,12 @@ public sealed class StatisticsPanel : Component
     {
         _lblSinglePlayer.Text = string.Create(CultureInfo.InvariantCulture,
             $"Best level reached: {PlayerStatistics.GetBestLevel()}\nBest score: {PlayerStatistics.GetBestScore()}\nLevels cleared: {PlayerStatistics.GetLevelsCleared()}\nHints used: {PlayerStatistics.GetHintsUsed()}");
+        // Today from the chart's own days, so the line and the last bar always agree.
+        var days = PlayerStatistics.LastDays();
+        var today = days[^1];
         _lblOnline.Text = string.Create(CultureInfo.InvariantCulture,
-            $"All time: {CommonDefine.GetWinTimes()} won, {CommonDefine.GetLoseTimes()} lost\nToday: {CommonDefine.GetWinTodayTimes()} won, {CommonDefine.GetLoseTodayTimes()} lost");
-        ShowChart(PlayerStatistics.LastDays());
+            $"All time: {CommonDefine.GetWinTimes()} won, {CommonDefine.GetLoseTimes()} lost\nToday: {today.Wins} won, {today.Losses} lost");
+        ShowChart(days);
         GameObject.SetActive(true);
     }
 
