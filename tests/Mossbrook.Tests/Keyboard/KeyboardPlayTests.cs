@@ -103,4 +103,25 @@ public class KeyboardPlayTests
         play.Step(2);
         Assert.NotNull(play.Harness.TryFind("TitleManager"));
     }
+
+    [Fact]
+    public void Online_the_keys_play_this_players_turn_and_nothing_on_the_opponents()
+    {
+        using var rig = new OnlineRig();
+        var (master, client) = rig.StartRandomMatch();
+        rig.StepUntil(() => master.Match._canTouch, "the master's first turn");
+
+        var waiting = new KeyboardPlayer(client.Harness.Host, client.Match._boardView);
+        waiting.Choose(client.Match.PossiblePair()[1]);
+        Assert.Equal(0, client.Board.CountHighlighted());
+
+        var onTurn = new KeyboardPlayer(master.Harness.Host, master.Match._boardView);
+        var pair = master.Match.PossiblePair();
+        onTurn.Choose(pair[1]);
+        rig.StepUntil(() => client.Board.CountHighlighted() == 1, "the highlight reaches the client");
+        onTurn.Choose(pair[0], Key.Enter);
+        rig.StepUntil(() => client.Match._canTouch, "the client takes the turn");
+        rig.StepUntil(() => !master.Board.HasPendingRemoval && !client.Board.HasPendingRemoval, "the removal settles");
+        Assert.Equal(master.Layout, client.Layout);
+    }
 }
