@@ -157,10 +157,20 @@ public class OnlineMatchTests
     public void Coming_back_late_from_the_background_loses_the_turn_at_once()
     {
         using var rig = new OnlineRig();
-        var (master, client) = rig.StartRandomMatch();
-        master.Harness.Engine.MakeCurrent();
+        var master = rig.AddPlayer("Ann", 41);
+        var client = rig.AddPlayer("Bob", 42);
         var clock = new ManualClock(DateTimeOffset.UtcNow);
+        master.Harness.Engine.MakeCurrent();
         CommonDefine.Clock = clock;
+        master.Click("Btn_Online");
+        rig.StepUntil(() => master.Relay.InRoom, "the master opens a room");
+        // A window that lost its focus in the lobby comes back during its turn: the match never saw it go.
+        master.SetPaused(true);
+        clock.Advance(60);
+        client.Click("Btn_Online");
+        rig.StepUntil(() => master.Match._canTouch, "the master's first turn opens");
+        master.SetPaused(false);
+        Assert.False(master.ResultShown);
 
         // Without focus the window runs on: two seconds away are charged once, not twice.
         var before = master.Match.CurrentTime;

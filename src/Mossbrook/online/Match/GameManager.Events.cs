@@ -204,18 +204,22 @@ public sealed partial class GameManager
         {
             hub.LogEvent("Game_ApplicationPause");
             _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
-            _timeAtPause = _currentTime;
+            _runTimeAtPause = Engine.Time.RealTime;
+            _pausedDuringMatch = true;
             SendEvent(event_player_enter_temporary_disconnect, null);
             return;
         }
 
         hub.LogEvent("Game_ApplicationResume");
         SendEvent(event_player_reconnect, null);
-        if (!_canTouch) return;
-        // A desktop window keeps running without focus: what the clock already ran is not charged twice.
-        var away = (float)(CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
-        var alreadyRun = MathF.Max(0f, _timeAtPause - _currentTime);
-        _currentTime -= MathF.Max(0f, away - alreadyRun);
+        // A resume whose pause came before this controller was enabled has no time away to charge.
+        if (!_canTouch || !_pausedDuringMatch) return;
+        _pausedDuringMatch = false;
+        // A desktop window keeps running without focus, and its clock with it: only the time the game
+        // did not run is charged, so nothing is counted twice.
+        var away = (CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
+        var ran = Engine.Time.RealTime - _runTimeAtPause;
+        _currentTime -= (float)Math.Max(0, away - ran);
         if (_currentTime <= 0f) ShowGameOverLayout(false);
     }
 }

@@ -51,7 +51,8 @@ public sealed partial class GameManager : Component
     public float _totalOpponentTime;
     public DateTimeOffset _lastEnterBgDateTime;
 
-    private float _timeAtPause;
+    private double _runTimeAtPause;
+    private bool _pausedDuringMatch;
     private GameBoard? _board;
     private bool _listening;
     private bool _firstTurnOpened;
