@@ -36,5 +36,8 @@ public sealed record RelayServerOptions
     /// <summary>Send what a poll relayed at once instead of on the transport's next tick.</summary>
     public bool FlushOnRelay { get; init; } = true;
 
+    /// <summary>LiteNetLib's direct socket calls (Windows and Linux): less CPU and garbage per datagram.</summary>
+    public bool NativeSockets { get; init; } = OperatingSystem.IsLinux() || OperatingSystem.IsWindows();
+
     public Action<string> Log { get; init; } = Console.WriteLine;
 }

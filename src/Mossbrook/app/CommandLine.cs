@@ -10,6 +10,7 @@ public static class CommandLine
         Usage: Mossbrook [options]
 
           --help                 show this help and exit
+          --version              show the version and exit
           --profile DIR          keep settings, records and logs in DIR (default: the user's data folder)
           --window WxH           window size in pixels, for example 450x800
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggle it)
@@ -40,6 +41,7 @@ public static class CommandLine
                 s = arg switch
                 {
                     "--help" or "-h" => s with { ShowHelp = true },
+                    "--version" => s with { ShowVersion = true },
                     "--profile" => s with { ProfileFolder = Next() },
                     "--window" => s with { WindowSize = ParseSize(Next()) },
                     "--fullscreen" => s with { Fullscreen = true },

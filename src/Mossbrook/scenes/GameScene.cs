@@ -1,6 +1,7 @@
 using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Online.Lobby;
+using Mossbrook.Online.Match;
 using Mossbrook.Scenes.Online;
 using Mossbrook.Tiles;
 using Mossbrook.Ui;
@@ -28,6 +29,7 @@ public static class GameScene
         matchObject.SetActive(false);
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
+        if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");
         lobbyObject.SetParent(root);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay.Tests.Support;
@@ -42,6 +43,18 @@ public sealed class RelayFixture : IDisposable
             PumpUntil(() => client.Client.IsConnected, $"{name} connects");
         }
         return client;
+    }
+
+    /// <summary>Two clients in a two-player room of the given name, the first its master.</summary>
+    public (TestClient A, TestClient B) Pair(string room)
+    {
+        var a = Client(room + "-a");
+        var b = Client(room + "-b");
+        a.Client.JoinOrCreate(room, new RoomOptions(2));
+        PumpUntil(() => a.Saw("joined:1"), $"{a.Name} creates {room}");
+        b.Client.JoinOrCreate(room, new RoomOptions(2));
+        PumpUntil(() => b.Saw("joined:2") && a.Saw("entered:2"), $"{b.Name} joins {room}");
+        return (a, b);
     }
 
     /// <summary>Polls every client until the condition holds; fails the test after the timeout.</summary>

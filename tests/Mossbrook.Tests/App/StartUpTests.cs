@@ -1,5 +1,6 @@
 using Mossbrook.App;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.App;

@@ -3,6 +3,7 @@ using Mossbrook.Board;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Online;
 

@@ -5,6 +5,7 @@ using Mossbrook.Online.Result;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Support;
 

@@ -6,6 +6,7 @@ using Mossbrook.Engine.Timing;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Online.Bot;
 

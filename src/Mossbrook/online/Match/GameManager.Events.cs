@@ -5,8 +5,13 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Board;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell.Records;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 // The match's events and the relay's notices. Every received payload goes through the codec first;
 // a malformed one is logged with its code and dropped before it touches the board or the match.
@@ -193,7 +198,7 @@ public sealed partial class GameManager
         if (IsGameEnd) return;
         EndWithoutResult();
         CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
-        TitleManager.LoadWithNoConnectionPopup();
+        NoConnectionReturn.LoadTitle();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -11,8 +11,12 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
+using Mossbrook.Shell.Sound;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// The online match controller: one turn-based match on a shared board between the master and the
@@ -103,12 +107,11 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
-        if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
         if (!Relay.IsConnected)
         {
             Debug.Log("Norrow is not connectted - back to select scene");
             EndWithoutResult();
-            TitleManager.LoadWithNoConnectionPopup();
+            NoConnectionReturn.LoadTitle();
             return;
         }
 

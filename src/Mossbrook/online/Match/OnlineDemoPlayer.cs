@@ -2,9 +2,10 @@ using System.Collections;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
+using Brevok;
 using Mossbrook.Tiles;
 
-namespace Brevok;
+namespace Mossbrook.Online.Match;
 
 /// <summary>
 /// The attract mode's online side: on this player's turns it takes a pair the pair search finds, at a

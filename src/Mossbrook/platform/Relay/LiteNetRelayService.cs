@@ -26,7 +26,11 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
         _log = log;
         _clock = clock ?? TimeProvider.System;
         _client = new RelayClient(settings.Client, _clock) { Log = log };
-        _client.Connected += () => ConnectedToMaster?.Invoke();
+        _client.Connected += () =>
+        {
+            _log($"Relay connected to {_target}");
+            ConnectedToMaster?.Invoke();
+        };
         _client.Disconnected += d => Disconnected?.Invoke(ToNotice(d));
         _client.ConnectionLost += () => ConnectionLost?.Invoke();
         _client.Joined += () => JoinedRoom?.Invoke();

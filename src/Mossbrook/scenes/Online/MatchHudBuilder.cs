@@ -6,6 +6,7 @@ using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Adaptation;
 
 namespace Mossbrook.Scenes.Online;
 

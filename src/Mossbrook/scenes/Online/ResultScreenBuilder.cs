@@ -6,6 +6,7 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Behaviours;
 
 namespace Mossbrook.Scenes.Online;
 
