@@ -18,7 +18,10 @@ public static class LobbyBuilder
 
     public static void Build(GameObject canvas, GameLaucher lobby)
     {
+        var picture = UiFactory.Image(canvas, "LobbyPicture", "BG_GameScene", Anchors.Center, Vector2.Zero, new Vector2(750, 1334));
+        picture.GameObject.AddComponent<LobbyBackdrop>();
         var backdrop = UiFactory.Overlay(canvas, "LobbyBackdrop");
+        lobby._listBg.Add(picture.GameObject);
         lobby._listBg.Add(backdrop);
         lobby._connectingObject = BuildConnectingIndicator(backdrop);
         BuildVersusPanel(backdrop, lobby);
