@@ -20,6 +20,8 @@ public sealed class RelayFixture : IDisposable
             BindIPv4 = System.Net.IPAddress.Loopback,
             BindIPv6 = null,
             DisconnectTimeoutMs = ShortTimeoutMs,
+            // Native sockets take half a second to stop; the tests that need them say so.
+            NativeSockets = false,
             Log = Log.Add,
         };
         Server = new RelayServer(configure?.Invoke(options) ?? options);
