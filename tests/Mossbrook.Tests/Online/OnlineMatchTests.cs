@@ -1,9 +1,9 @@
 using Brevok;
 using Mossbrook.Board;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
-using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Online;
 

@@ -3,9 +3,9 @@ using Mossbrook.Board;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
-using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Support;
 

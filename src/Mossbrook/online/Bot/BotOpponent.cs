@@ -4,9 +4,9 @@ using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Services;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
-using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Online.Bot;
 

@@ -1,12 +1,12 @@
+using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
-using Mossbrook.Shell;
-using Mossbrook.Board;
-using static Mossbrook.Online.Protocol.MatchEventCodes;
-using Mossbrook.Shell.Sound;
 using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell;
+using static Mossbrook.Online.Protocol.MatchEventCodes;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130

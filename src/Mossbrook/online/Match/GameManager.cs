@@ -5,13 +5,13 @@ using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
-using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Platform;
 using Mossbrook.Services;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
-using Mossbrook.Shell.Sound;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130
@@ -22,7 +22,7 @@ namespace Brevok;
 /// The online match controller: one turn-based match on a shared board between the master and the
 /// client (or the bot). The lobby keeps it disabled until the room is full or the practice starts.
 /// The master deals and decides a cleared board; each side replays the other's moves on its own board.
-/// Events are handled in the other part of this class, the board's host side in a third.
+/// The other parts of this class hold the events and notices, the touches, and the board's rules.
 /// </summary>
 public sealed partial class GameManager : Component
 {

@@ -1,8 +1,8 @@
 using System.Collections;
+using Brevok;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
-using Brevok;
 using Mossbrook.Tiles;
 
 namespace Mossbrook.Online.Match;
