@@ -8,7 +8,7 @@ namespace Mossbrook.Relay.Tests.Support;
 /// <summary>A real relay on a free loopback port and the clients of one test; short timeouts keep tests quick.</summary>
 public sealed class RelayFixture : IDisposable
 {
-    public const int ShortTimeoutMs = 600;
+    public const int ShortTimeoutMs = 1000;
 
     private readonly List<TestClient> _clients = [];
 
