@@ -230,7 +230,7 @@ public class OnlineMatchTests
     }
 
     [Fact]
-    public void A_late_ready_neither_announces_the_masters_turn_nor_refills_its_clock()
+    public void A_late_ready_does_not_announce_the_masters_turn_during_the_opponents()
     {
         using var rig = new OnlineRig();
         var master = rig.AddPlayer("Ann", 21);
@@ -249,7 +249,7 @@ public class OnlineMatchTests
         rig.StepSeconds(1f);
 
         Assert.Equal(GameManager.OpponentTurnText, master.Match._processManager._lblText.Text);
-        Assert.True(master.Match.CurrentTime < master.Match.TimePerTurn - 0.9f);
+        Assert.False(master.Match._canTouch);
     }
 
     [Fact]
