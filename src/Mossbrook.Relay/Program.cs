@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
+using Mossbrook.Net;
 using Mossbrook.Relay.Hosting;
 using Mossbrook.Relay.Server;
 
@@ -23,14 +23,11 @@ public static class Program
         }
         if (parsed.ShowVersion)
         {
-            Console.WriteLine(Version);
+            Console.WriteLine($"Mossbrook.Relay {ProductVersion.Text}");
             return 0;
         }
         return Serve(parsed.Options);
     }
-
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static int Serve(RelayServerOptions options)
     {

@@ -2,6 +2,7 @@ using Mossbrook.App;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Net;
 using Mossbrook.Platform;
 
 namespace Mossbrook;
@@ -20,6 +21,11 @@ public static class Program
         if (settings.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (settings.ShowVersion)
+        {
+            Console.WriteLine($"Mossbrook {ProductVersion.Text}");
             return 0;
         }
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");

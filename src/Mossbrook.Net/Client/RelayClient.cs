@@ -26,6 +26,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
         _net = new NetManager(this)
         {
             DisconnectTimeout = _options.DisconnectTimeoutMs,
+            PingInterval = KeepAlive.PingIntervalFor(_options.DisconnectTimeoutMs),
             ReconnectDelay = _options.ReconnectDelayMs,
             MaxConnectAttempts = _options.MaxConnectAttempts,
             IPv6Enabled = true,
@@ -38,7 +39,11 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public ClientRoom? Room { get; private set; }
     public string GameVersion { get; private set; } = "";
 
-    /// <summary>Seconds the connection is kept while in the background; then it ends with <see cref="DisconnectCause.BackgroundTimeout"/>.</summary>
+    /// <summary>
+    /// Seconds the connection is kept while in the background; then it ends with <see cref="DisconnectCause.BackgroundTimeout"/>.
+    /// Zero or less sets no limit: on a desktop an unfocused window keeps running, and dropping it at once would
+    /// disconnect every window the player clicks away from.
+    /// </summary>
     public float KeepAliveInBackground { get; set; } = 60f;
 
     public Action<string> Log { get; set; } = _ => { };
@@ -71,12 +76,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
     /// <summary>Delivers what arrived, in order; also ends a background stay that lasted too long.</summary>
     public void Poll()
     {
-        if (_options.ManualMode && _net.IsRunning)
-        {
-            var now = _clock.GetTimestamp();
-            _net.ManualUpdate((float)_clock.GetElapsedTime(_lastManualUpdate, now).TotalMilliseconds);
-            _lastManualUpdate = now;
-        }
+        if (_options.ManualMode) ManualUpdate();
         _net.PollEvents();
         CheckBackground();
     }
@@ -161,12 +161,21 @@ public sealed class RelayClient : INetEventListener, IDisposable
     // Sends at once instead of on the transport's next tick.
     private void Flush()
     {
-        if (!_options.ManualMode) _net.TriggerUpdate();
+        if (_options.ManualMode) ManualUpdate();
+        else _net.TriggerUpdate();
+    }
+
+    private void ManualUpdate()
+    {
+        if (!_net.IsRunning) return;
+        var now = _clock.GetTimestamp();
+        _net.ManualUpdate((float)_clock.GetElapsedTime(_lastManualUpdate, now).TotalMilliseconds);
+        _lastManualUpdate = now;
     }
 
     private void CheckBackground()
     {
-        if (_backgroundSince < 0 || State == ClientState.Disconnected) return;
+        if (_backgroundSince < 0 || State == ClientState.Disconnected || KeepAliveInBackground <= 0) return;
         if (_clock.GetElapsedTime(_backgroundSince).TotalSeconds < KeepAliveInBackground) return;
         var server = _server;
         var wasConnected = IsConnected;

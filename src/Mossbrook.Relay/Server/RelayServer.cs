@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Mossbrook.Net;
+using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Rooms;
 
@@ -29,8 +31,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _net = new NetManager(this)
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
             IPv6Enabled = options.BindIPv6 is not null,
             AutoRecycle = true,
+            UseNativeSockets = options.NativeSockets,
         };
         _loop = new Thread(Loop) { IsBackground = true, Name = "relay loop" };
     }
@@ -52,9 +56,11 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _options.Log($"Relay cannot listen on port {_options.Port}");
             return false;
         }
+        if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0)
+            _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _loop.Start();
-        _options.Log($"Relay listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
+        _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
         return true;
     }
 
@@ -126,7 +132,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)
         {
             request.Reject(new DisconnectNotice(DisconnectCode.VersionMismatch,
-                $"the server speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
+                $"the server (relay {ProductVersion.Text}) speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
             return;
         }
         if (_net.ConnectedPeersCount >= _options.MaxPeers)

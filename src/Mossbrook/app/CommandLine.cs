@@ -10,6 +10,7 @@ public static class CommandLine
         Usage: Mossbrook [options]
 
           --help                 show this help and exit
+          --version              show the version and exit
           --profile DIR          keep settings, records and logs in DIR (default: the user's data folder)
           --window WxH           window size in pixels, for example 450x800
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggle it)
@@ -17,7 +18,8 @@ public static class CommandLine
           --smoke-seconds S      seconds to run before the screenshot (default 2)
           --config-url URL       remote configuration document (http, https or file)
           --ads-fill R           chance 0..1 that a simulated ad network has an ad (default 1)
-          --demo                 the computer plays single-player levels by itself
+          --demo                 the computer plays by itself: single-player levels, or with
+                                 --online or --room its own turns of an online match
           --level N              start a single-player game (or the demo) at level N
           --frame-stats          print the median and slowest frame time at exit
           --seed N               seed the random numbers, to replay a run
@@ -40,6 +42,7 @@ public static class CommandLine
                 s = arg switch
                 {
                     "--help" or "-h" => s with { ShowHelp = true },
+                    "--version" => s with { ShowVersion = true },
                     "--profile" => s with { ProfileFolder = Next() },
                     "--window" => s with { WindowSize = ParseSize(Next()) },
                     "--fullscreen" => s with { Fullscreen = true },

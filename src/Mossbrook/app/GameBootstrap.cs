@@ -6,6 +6,8 @@ using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.App;
 
@@ -18,12 +20,12 @@ public static class GameBootstrap
     public const string FontPath = "Fonts/Casual Softcore";
 
     /// <summary>The command line the engine was started with.</summary>
-    public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic(() => new GameSettings());
+    public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic<GameSettings>();
 
     public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
     {
         services.Install(engine);
-        engine.GetStatic(() => settings);
+        engine.InstallStatic(settings);
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);

@@ -24,6 +24,7 @@ public sealed record GameSettings
     /// <summary>Straight to the online scene (a random opponent, or the friend room).</summary>
     public bool StraightToOnline => Online || Room is not null;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>The relay server; by default this machine on the fixed port, hosted by the game when nobody answers.</summary>
     public RelaySettings Relay { get; init; } = new();

@@ -6,6 +6,8 @@ using Mossbrook.Shell;
 using Mossbrook.Ui;
 using Mossbrook.Single;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Behaviours;
 
 namespace Mossbrook.Scenes;
 

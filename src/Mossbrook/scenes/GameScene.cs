@@ -2,6 +2,7 @@ using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Lobby;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Replay;
 using Mossbrook.Online.Result;
 using Mossbrook.Scenes.Online;
@@ -31,6 +32,7 @@ public static class GameScene
         matchObject.SetActive(false);
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
+        if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");
         lobbyObject.SetParent(root);

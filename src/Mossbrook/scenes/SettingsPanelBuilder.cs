@@ -2,7 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
-using Mossbrook.Shell;
+using Mossbrook.Shell.Settings;
 using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes;

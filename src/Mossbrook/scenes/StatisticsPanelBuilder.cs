@@ -2,7 +2,8 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
-using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Statistics;
 using Mossbrook.Ui;
 
 namespace Mossbrook.Scenes;

@@ -5,6 +5,10 @@ using Mossbrook.Platform;
 using Mossbrook.Platform.Analytics;
 using Mossbrook.Platform.RemoteConfig;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Singletons;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Services;
 

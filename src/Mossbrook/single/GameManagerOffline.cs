@@ -6,6 +6,8 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 
@@ -20,34 +22,31 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     public const int ScoreRollSteps = 19;
 
     // Wired by the scene builder.
-    public ProgressBar _processManager = null!;
-    public Label _lblScore = null!;
-    public Label _lblCurrentLevel = null!;
-    public EndingManagerOffline _endingManager = null!;
-    public PauseManager _pauseManager = null!;
-    public GameObject _tapToStart = null!;
-    public GameObject _continuePopup = null!;
-    public BoardView _boardView = null!;
+    internal ProgressBar _processManager = null!;
+    internal Label _lblScore = null!;
+    internal Label _lblCurrentLevel = null!;
+    internal EndingManagerOffline _endingManager = null!;
+    internal PauseManager _pauseManager = null!;
+    internal GameObject _tapToStart = null!;
+    internal GameObject _continuePopup = null!;
+    internal BoardView _boardView = null!;
 
-    public bool _canTouch;
-    public bool ShouldUpdateTimer;
-    public float _timeCount;
-    public float _levelTimeCountDown;
-    public int _timeGetGameOver;
-    public int _currentLevel;
-    public int _currentScore;
-    public int _stepScore;
-    public float _stepTime;
-    public int _desiredScore;
+    // The level's state: read by the screens, the demo and the tests, changed only by the level's own flow.
+    public bool _canTouch { get; private set; }
+    public bool ShouldUpdateTimer { get; private set; }
+    public float _timeCount { get; private set; }
+    public float _levelTimeCountDown { get; private set; }
+    public int _timeGetGameOver { get; private set; }
+    public int _currentLevel { get; private set; }
+    public int _currentScore { get; private set; }
+    public int _stepScore { get; private set; }
+    public float _stepTime { get; private set; }
+    public int _desiredScore { get; private set; }
 
     /// <summary>The board of this level (its grid holds <see cref="AnimalTileOffline"/> tiles).</summary>
     public GameBoard Board => _boardView.Board!;
 
-    public AnimalTileOffline? _lastTileSelected
-    {
-        get => (AnimalTileOffline?)Board.LastTileSelected;
-        set => Board.LastTileSelected = value;
-    }
+    public AnimalTileOffline? _lastTileSelected => (AnimalTileOffline?)Board.LastTileSelected;
 
     /// <summary>Where deals draw from; by default the engine's (seeded) random numbers.</summary>
     public IRandomSource? Random { get; set; }

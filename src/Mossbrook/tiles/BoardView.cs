@@ -4,6 +4,8 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tiles;
 

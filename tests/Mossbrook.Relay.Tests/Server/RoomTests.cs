@@ -85,13 +85,8 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_third_joiner_is_held_out_of_a_full_room_and_out_of_a_closed_room()
     {
-        var a = _relay.Client("a");
-        var b = _relay.Client("b");
+        _relay.Pair("full");
         var c = _relay.Client("c");
-        a.Client.JoinOrCreate("full", new RoomOptions(2));
-        _relay.PumpUntil(() => a.Saw("joined:1"), "a");
-        b.Client.JoinOrCreate("full", new RoomOptions(2));
-        _relay.PumpUntil(() => b.Saw("joined:2"), "b");
         c.Client.JoinOrCreate("full", new RoomOptions(2));
         _relay.PumpUntil(() => c.Saw($"join-failed:{RelayErrorCode.RoomFull}"), "c is held out of the full room");
 
@@ -128,12 +123,7 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void When_the_master_leaves_the_player_who_stays_becomes_master_and_is_told()
     {
-        var a = _relay.Client("a");
-        var b = _relay.Client("b");
-        a.Client.JoinOrCreate("handover", new RoomOptions(2));
-        _relay.PumpUntil(() => a.Saw("joined:1"), "a");
-        b.Client.JoinOrCreate("handover", new RoomOptions(2));
-        _relay.PumpUntil(() => b.Saw("joined:2"), "b");
+        var (a, b) = _relay.Pair("handover");
         Assert.Equal(1, b.Client.Room!.MasterId);
 
         a.Client.LeaveRoom();
@@ -146,7 +136,7 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void Events_arrive_in_order_with_their_types_intact_and_the_sender_stamped()
     {
-        var (a, b) = Pair();
+        var (a, b) = _relay.Pair("pair");
         object[] payload = [7, 1.5f, true, "ä text; with, separators;", new Vector2(3, 4), -1, ""];
         a.Client.RaiseEvent(1, payload);
         a.Client.RaiseEvent(99, null);
@@ -182,7 +172,7 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void A_client_cannot_speak_into_a_room_it_is_not_in()
     {
-        var (a, b) = Pair();
+        var (a, b) = _relay.Pair("pair");
         var outsider = _relay.Client("outsider");
         var raw = new WireWriter().Type(MessageType.RaiseEvent).Byte(1);
         PayloadCodec.Write(raw, [1]);
@@ -192,16 +182,5 @@ public sealed class RoomTests : IDisposable
         _relay.PumpFor(0.05);
         Assert.Equal(2, Assert.Single(b.Events).Code);
         Assert.True(outsider.Client.IsConnected);
-    }
-
-    private (TestClient A, TestClient B) Pair(string room = "pair")
-    {
-        var a = _relay.Client("a");
-        var b = _relay.Client("b");
-        a.Client.JoinOrCreate(room, new RoomOptions(2));
-        _relay.PumpUntil(() => a.Saw("joined:1"), "a");
-        b.Client.JoinOrCreate(room, new RoomOptions(2));
-        _relay.PumpUntil(() => b.Saw("joined:2") && a.Saw("entered:2"), "b");
-        return (a, b);
     }
 }

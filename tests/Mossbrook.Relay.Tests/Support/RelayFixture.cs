@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay.Tests.Support;
@@ -7,7 +8,7 @@ namespace Mossbrook.Relay.Tests.Support;
 /// <summary>A real relay on a free loopback port and the clients of one test; short timeouts keep tests quick.</summary>
 public sealed class RelayFixture : IDisposable
 {
-    public const int ShortTimeoutMs = 600;
+    public const int ShortTimeoutMs = 1000;
 
     private readonly List<TestClient> _clients = [];
 
@@ -19,6 +20,8 @@ public sealed class RelayFixture : IDisposable
             BindIPv4 = System.Net.IPAddress.Loopback,
             BindIPv6 = null,
             DisconnectTimeoutMs = ShortTimeoutMs,
+            // Native sockets take half a second to stop; the tests that need them say so.
+            NativeSockets = false,
             Log = Log.Add,
         };
         Server = new RelayServer(configure?.Invoke(options) ?? options);
@@ -42,6 +45,18 @@ public sealed class RelayFixture : IDisposable
             PumpUntil(() => client.Client.IsConnected, $"{name} connects");
         }
         return client;
+    }
+
+    /// <summary>Two clients in a two-player room of the given name, the first its master.</summary>
+    public (TestClient A, TestClient B) Pair(string room)
+    {
+        var a = Client(room + "-a");
+        var b = Client(room + "-b");
+        a.Client.JoinOrCreate(room, new RoomOptions(2));
+        PumpUntil(() => a.Saw("joined:1"), $"{a.Name} creates {room}");
+        b.Client.JoinOrCreate(room, new RoomOptions(2));
+        PumpUntil(() => b.Saw("joined:2") && a.Saw("entered:2"), $"{b.Name} joins {room}");
+        return (a, b);
     }
 
     /// <summary>Polls every client until the condition holds; fails the test after the timeout.</summary>

@@ -1,5 +1,6 @@
 using Mossbrook.App;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.App;
@@ -54,6 +55,9 @@ public class StartUpTests
     [InlineData(new[] { "--profile" }, "--profile needs a value")]
     [InlineData(new[] { "--room", "<b></b> " }, "--room wants a name of 1 to 16 characters")]
     [InlineData(new[] { "--room", "a-room-name-too-long" }, "--room wants a name of 1 to 16 characters")]
+    [InlineData(new[] { "--relay", "relay.example" }, "--relay wants HOST:PORT")]
+    [InlineData(new[] { "--relay", "::1:47310" }, "--relay wants HOST:PORT")]
+    [InlineData(new[] { "--relay", "host:0" }, "--relay wants HOST:PORT")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (settings, error) = CommandLine.Parse(args);
@@ -85,5 +89,15 @@ public class StartUpTests
         using var game = new GameHarness(settings: settings);
         Assert.Equal(SceneName.GAMESCENE, game.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(storedRoom, CommonDefine.GetFriendRoomName());
+    }
+
+    [Theory]
+    [InlineData(new string[0], "127.0.0.1", 47310)]
+    [InlineData(new[] { "--relay", "relay.example:5000" }, "relay.example", 5000)]
+    [InlineData(new[] { "--relay", "[::1]:6000" }, "::1", 6000)]
+    public void The_relay_is_this_machine_on_the_fixed_port_unless_told(string[] args, string host, int port)
+    {
+        var (settings, _) = CommandLine.Parse(args);
+        Assert.Equal((host, port), (settings!.Relay.Host, settings.Relay.Port));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Mossbrook.Board;
 using Mossbrook.Engine.Input;
-using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tiles;
 

@@ -11,7 +11,8 @@ public class BotMatchTests
     public void Alone_in_a_random_room_the_player_meets_the_bot_and_plays_it_to_the_end()
     {
         using var rig = new OnlineRig();
-        var player = StartBotMatch(rig, seed: 31);
+        // Short turns keep the bot's thinking short.
+        var player = StartBotMatch(rig, seed: 31, timePerTurn: 4f);
         Assert.Contains("Game_PracticeWithBot", player.Events);
         Assert.Contains("GameLaucher_DoPractiveWithBot", player.Events);
 

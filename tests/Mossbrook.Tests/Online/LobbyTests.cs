@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Title;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.Online;

@@ -62,4 +62,30 @@ public class MalformedEventTests
         Assert.False(client.Match._canTouch);
         Assert.False(client.ResultShown);
     }
+
+    [Fact]
+    public void Moves_for_a_board_the_client_does_not_have_are_dropped_and_the_real_board_still_comes()
+    {
+        using var rig = new OnlineRig();
+        var master = rig.AddPlayer("Ann", 51);
+        var client = rig.AddPlayer("Bob", 52);
+        master.Click("Btn_Online");
+        rig.StepUntil(() => master.Relay.InRoom, "the master opens a room");
+        client.Click("Btn_Online");
+        // The master stands still: its own board message has not gone out yet.
+        for (var i = 0; i < OnlineRig.MaxFrames && client.Lobby?._gameManager.GameObject.ActiveSelf != true; i++) { client.Step(); Thread.Sleep(1); }
+
+        master.Relay.RaiseEvent(event_initGame, [1, 2, 9]);
+        master.Relay.RaiseEvent(event_yourturn, [Cell, new Vector2(0, 1), 1f]);
+        master.Relay.RaiseEvent(event_selectd_tile, [true, Cell]);
+        for (var i = 0; i < 200 && !client.LogLines.Any(l => l.StartsWith("Event 3 dropped", StringComparison.Ordinal)); i++) { client.Step(); Thread.Sleep(1); }
+
+        Assert.Contains("Master send wrong data", client.LogLines);
+        Assert.Contains("Event 2 dropped: there is no board yet", client.LogLines);
+        Assert.Contains("Event 3 dropped: there is no board yet", client.LogLines);
+        Assert.Null(client.Match.Board);
+
+        rig.StepUntil(() => master.Match._canTouch && client.Match.Board is not null, "the master's board arrives and the match opens");
+        Assert.Equal(master.Layout, client.Layout);
+    }
 }

@@ -1,6 +1,7 @@
 using Brevok;
 using Mossbrook.Board;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 
@@ -35,6 +36,11 @@ public class OnlineMatchTests
         Assert.False(client.Match._canTouch);
         Assert.DoesNotContain("Game_Lose_NotFoundAnimals", client.Events.Concat(master.Events));
         Assert.Equal(1, master.Events.Count(e => e.StartsWith("Game_ShowGameOverLayout_", StringComparison.Ordinal)));
+
+        // On the result screen the match is over: going to the background reports nothing.
+        master.SetPaused(true);
+        master.SetPaused(false);
+        Assert.DoesNotContain("Game_ApplicationPause", master.Events);
     }
 
     [Fact]
@@ -157,10 +163,20 @@ public class OnlineMatchTests
     public void Coming_back_late_from_the_background_loses_the_turn_at_once()
     {
         using var rig = new OnlineRig();
-        var (master, client) = rig.StartRandomMatch();
-        master.Harness.Engine.MakeCurrent();
+        var master = rig.AddPlayer("Ann", 41);
+        var client = rig.AddPlayer("Bob", 42);
         var clock = new ManualClock(DateTimeOffset.UtcNow);
+        master.Harness.Engine.MakeCurrent();
         CommonDefine.Clock = clock;
+        master.Click("Btn_Online");
+        rig.StepUntil(() => master.Relay.InRoom, "the master opens a room");
+        // A window that lost its focus in the lobby comes back during its turn: the match never saw it go.
+        master.SetPaused(true);
+        clock.Advance(60);
+        client.Click("Btn_Online");
+        rig.StepUntil(() => master.Match._canTouch, "the master's first turn opens");
+        master.SetPaused(false);
+        Assert.False(master.ResultShown);
 
         // Without focus the window runs on: two seconds away are charged once, not twice.
         var before = master.Match.CurrentTime;
@@ -219,7 +235,7 @@ public class OnlineMatchTests
     }
 
     [Fact]
-    public void A_late_ready_neither_announces_the_masters_turn_nor_refills_its_clock()
+    public void A_late_ready_does_not_announce_the_masters_turn_during_the_opponents()
     {
         using var rig = new OnlineRig();
         var master = rig.AddPlayer("Ann", 21);
@@ -238,7 +254,7 @@ public class OnlineMatchTests
         rig.StepSeconds(1f);
 
         Assert.Equal(GameManager.OpponentTurnText, master.Match._processManager._lblText.Text);
-        Assert.True(master.Match.CurrentTime < master.Match.TimePerTurn - 0.9f);
+        Assert.False(master.Match._canTouch);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 

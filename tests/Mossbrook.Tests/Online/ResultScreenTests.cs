@@ -1,3 +1,4 @@
+using Mossbrook.Shell.Records;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Presenters;
 using Mossbrook.Services;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Engine.UI;
-using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tests.Title;
 

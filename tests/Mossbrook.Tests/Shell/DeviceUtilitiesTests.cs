@@ -4,6 +4,9 @@ using Mossbrook.Scenes;
 using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Online.Result;
 
 namespace Mossbrook.Tests.Shell;
 

@@ -5,6 +5,7 @@ using Mossbrook.Scenes;
 using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Shell;
 

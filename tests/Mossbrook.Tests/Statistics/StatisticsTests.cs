@@ -1,5 +1,6 @@
 using Mossbrook.Engine.Hosting;
-using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Tests.Shell;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tests.Title;

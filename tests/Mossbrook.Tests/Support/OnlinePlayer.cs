@@ -3,6 +3,7 @@ using Mossbrook.Board;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
 

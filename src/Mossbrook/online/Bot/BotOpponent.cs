@@ -4,6 +4,7 @@ using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Services;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
 

@@ -4,6 +4,7 @@ using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Online.Emotes;
 

@@ -8,6 +8,7 @@ using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Online.Lobby;
 
@@ -165,7 +166,7 @@ public sealed class GameLaucher : Component
     {
         if (_checkPractiveWithBot is not { IsRunning: true }) return;
         StopBotWait();
-        TitleManager.LoadWithNoConnectionPopup();
+        NoConnectionReturn.LoadTitle();
     }
 
     public void SendPlayerInformation() =>

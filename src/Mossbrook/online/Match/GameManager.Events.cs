@@ -1,12 +1,17 @@
+using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
-using Mossbrook.Board;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 // The match's events and the relay's notices. Every received payload goes through the codec first;
 // a malformed one is logged with its code and dropped before it touches the board or the match.
@@ -194,29 +199,35 @@ public sealed partial class GameManager
         EndWithoutResult();
         CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
         PlayerStatistics.RecordOnlineResult(won: false);
-        TitleManager.LoadWithNoConnectionPopup();
+        NoConnectionReturn.LoadTitle();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         Debug.Log("OnApplicationPause: " + paused);
+        // The result screen is no longer the match: nothing is reported or sent into the room left.
+        if (IsGameEnd) return;
         var hub = AdsvertMachine.Instance;
         if (paused)
         {
             hub.LogEvent("Game_ApplicationPause");
             _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
-            _timeAtPause = _currentTime;
+            _runTimeAtPause = Engine.Time.RealTime;
+            _pausedDuringMatch = true;
             SendEvent(event_player_enter_temporary_disconnect, null);
             return;
         }
 
         hub.LogEvent("Game_ApplicationResume");
         SendEvent(event_player_reconnect, null);
-        if (!_canTouch) return;
-        // A desktop window keeps running without focus: what the clock already ran is not charged twice.
-        var away = (float)(CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
-        var alreadyRun = MathF.Max(0f, _timeAtPause - _currentTime);
-        _currentTime -= MathF.Max(0f, away - alreadyRun);
+        // A resume whose pause came before this controller was enabled has no time away to charge.
+        if (!_canTouch || !_pausedDuringMatch) return;
+        _pausedDuringMatch = false;
+        // A desktop window keeps running without focus, and its clock with it: only the time the game
+        // did not run is charged, so nothing is counted twice.
+        var away = (CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
+        var ran = Engine.Time.RealTime - _runTimeAtPause;
+        _currentTime -= (float)Math.Max(0, away - ran);
         if (_currentTime <= 0f) ShowGameOverLayout(false);
     }
 }

@@ -3,7 +3,10 @@ using Mossbrook.Online.Protocol;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 // Touches on this player's turn: each highlight is mirrored to the opponent; a joined pair ends the turn.
 public sealed partial class GameManager

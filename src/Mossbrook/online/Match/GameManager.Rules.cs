@@ -2,7 +2,10 @@ using Mossbrook.Board;
 using Mossbrook.Online.Protocol;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 // What the online board asks of the match: the master decides, a failed pair and a shuffle are told to the peer.
 public sealed partial class GameManager : IBoardRules

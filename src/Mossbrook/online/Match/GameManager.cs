@@ -5,20 +5,24 @@ using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
-using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Platform;
 using Mossbrook.Services;
+using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
 
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
 namespace Brevok;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// The online match controller: one turn-based match on a shared board between the master and the
 /// client (or the bot). The lobby keeps it disabled until the room is full or the practice starts.
 /// The master deals and decides a cleared board; each side replays the other's moves on its own board.
-/// Events are handled in the other part of this class, the board's host side in a third.
+/// The other parts of this class hold the events and notices, the touches, and the board's rules.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -51,7 +55,8 @@ public sealed partial class GameManager : Component
     public float _totalOpponentTime;
     public DateTimeOffset _lastEnterBgDateTime;
 
-    private float _timeAtPause;
+    private double _runTimeAtPause;
+    private bool _pausedDuringMatch;
     private GameBoard? _board;
     private bool _listening;
     private bool _firstTurnOpened;
@@ -102,12 +107,11 @@ public sealed partial class GameManager : Component
 
     protected override void Start()
     {
-        if (Mossbrook.App.GameBootstrap.SettingsOf(Engine).Demo) AddComponent<OnlineDemoPlayer>().Game = this;
         if (!Relay.IsConnected)
         {
             Debug.Log("Norrow is not connectted - back to select scene");
             EndWithoutResult();
-            TitleManager.LoadWithNoConnectionPopup();
+            NoConnectionReturn.LoadTitle();
             return;
         }
 

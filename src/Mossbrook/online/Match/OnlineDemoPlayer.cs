@@ -1,10 +1,11 @@
 using System.Collections;
+using Brevok;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Tiles;
 
-namespace Brevok;
+namespace Mossbrook.Online.Match;
 
 /// <summary>
 /// The attract mode's online side: on this player's turns it takes a pair the pair search finds, at a

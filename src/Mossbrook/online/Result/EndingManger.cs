@@ -5,6 +5,9 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Device;
 
 namespace Mossbrook.Online.Result;
 

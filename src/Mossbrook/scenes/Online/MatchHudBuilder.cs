@@ -6,6 +6,7 @@ using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Adaptation;
 
 namespace Mossbrook.Scenes.Online;
 
@@ -39,8 +40,9 @@ public static class MatchHudBuilder
     /// </summary>
     public static EmotionManager BuildEmotePanel(GameObject canvas)
     {
-        var strip = UiFactory.Box(canvas, "EmotePanel", Anchors.Bottom, new Vector2(0, GameSceneLayout.BannerHeight + GameSceneLayout.BottomStripHeight / 2),
-            new Vector2(750, GameSceneLayout.BottomStripHeight));
+        // In the bottom right corner: on a wide window the fan then opens beside the board instead of over it.
+        var strip = UiFactory.Box(canvas, "EmotePanel", Anchors.BottomRight,
+            new Vector2(-375, GameSceneLayout.BannerHeight + GameSceneLayout.BottomStripHeight / 2), new Vector2(750, GameSceneLayout.BottomStripHeight));
         var emotes = strip.AddComponent<EmotionManager>();
         emotes._displayContent = UiFactory.Image(strip, "EmoteDisplay", null, Anchors.Right, new Vector2(-270, 0), new Vector2(150, 150),
             preserveAspect: true);

@@ -6,6 +6,7 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Behaviours;
 
 namespace Mossbrook.Scenes.Online;
 
@@ -73,7 +74,8 @@ public static class ResultScreenBuilder
 
     private static GameObject Sunburst(GameObject parent)
     {
-        var burst = UiFactory.Image(parent, "Sunburst", "FX_Win", Anchors.Center, new Vector2(0, 420), new Vector2(620, 620), preserveAspect: true);
+        // Behind the panel's top edge, so it rises above the panel like a sun and stays on screen.
+        var burst = UiFactory.Image(parent, "Sunburst", "FX_Win", Anchors.Center, new Vector2(0, 465), new Vector2(400, 400), preserveAspect: true);
         burst.RaycastTarget = false;
         burst.Alpha = 0.85f;
         var spin = burst.Transform;

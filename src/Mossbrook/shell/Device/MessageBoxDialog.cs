@@ -7,7 +7,7 @@ using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 using Mossbrook.Ui;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>
 /// The desktop face of the native message box: a modal dialog on its own top canvas with a dim

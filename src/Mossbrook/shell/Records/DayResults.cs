@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>One day's online wins and losses.</summary>
 public readonly record struct DayResults(DateOnly Day, int Wins, int Losses)

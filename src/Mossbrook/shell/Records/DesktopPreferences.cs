@@ -1,7 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Persistence;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>
 /// The desktop's own settings, kept under their own keys beside <see cref="CommonDefine"/>'s: the two

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>What the static shell utilities keep, per engine: the clock, the store addresses and the hint listeners.</summary>
 internal sealed class ShellState
@@ -18,5 +18,5 @@ internal sealed class ShellState
     // Set by an online scene that lost its connection; the next title screen opens its popup once.
     public bool ShowNoConnectionOnTitle;
 
-    public static ShellState Current => GameEngine.Current.GetStatic(() => new ShellState());
+    public static ShellState Current => GameEngine.Current.GetOrCreateStatic(() => new ShellState());
 }

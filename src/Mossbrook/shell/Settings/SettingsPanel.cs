@@ -1,7 +1,9 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Settings;
 
 /// <summary>
 /// The settings panel, opened from the title and the pause screen: music and effects volumes,

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Statistics;
 
 /// <summary>
 /// The statistics panel of the title: the single-player bests and counts, the online results of all

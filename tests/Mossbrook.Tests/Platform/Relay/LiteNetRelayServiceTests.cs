@@ -52,10 +52,38 @@ public sealed class LiteNetRelayServiceTests
     }
 
     [Fact]
-    public void An_unknown_host_is_reported_as_unreachable_from_the_next_frame()
+    public void An_unknown_host_is_reported_as_unreachable_without_holding_up_the_frames()
     {
         using var w = new OnlineWindow(FreePort.Udp(), host: "no-such-host.invalid");
-        w.Harness.Step();
-        Assert.Contains("disconnected:NetworkUnreachable", w.Notices);
+        OnlineWindow.StepUntil(() => w.Notices.Count > 0, "the look-up fails", w);
+        Assert.Equal(["disconnected:NetworkUnreachable"], w.Notices);
+    }
+
+    [Fact]
+    public void The_apps_pause_notice_reaches_the_relay_and_a_long_stay_in_the_background_disconnects_it()
+    {
+        using var w = new OnlineWindow(FreePort.Udp());
+        OnlineWindow.StepUntil(() => w.Relay.IsConnected, "connected", w);
+        w.Relay.KeepAliveInBackground = 0.2f;
+        w.Harness.Engine.Screen.IsMinimized = true;
+        w.Harness.Host.SetApplicationPaused(true);
+        OnlineWindow.StepUntil(() => !w.Relay.IsConnected, "the keep-alive runs out", w);
+        Assert.Equal("disconnected:BackgroundTimeout", w.Notices[^1]);
+    }
+
+    [Fact]
+    public void A_window_that_only_lost_its_focus_keeps_its_connection()
+    {
+        using var w = new OnlineWindow(FreePort.Udp());
+        OnlineWindow.StepUntil(() => w.Relay.IsConnected, "connected", w);
+        w.Relay.KeepAliveInBackground = 0.2f;
+        w.Harness.Host.SetApplicationPaused(true);
+        var until = DateTime.UtcNow.AddSeconds(0.5);
+        while (DateTime.UtcNow < until)
+        {
+            w.Harness.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(w.Relay.IsConnected);
     }
 }

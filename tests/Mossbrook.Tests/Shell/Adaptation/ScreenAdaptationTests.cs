@@ -6,7 +6,10 @@ using Mossbrook.Scenes;
 using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
-using SupportType = Mossbrook.Shell.RaiseUpYForiPhoneX.SupportType;
+using SupportType = Mossbrook.Shell.Adaptation.RaiseUpYForiPhoneX.SupportType;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Records;
+using Mossbrook.Single;
 
 namespace Mossbrook.Tests.Shell.Adaptation;
 

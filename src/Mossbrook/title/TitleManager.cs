@@ -6,8 +6,11 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// The title screen: a looping demo slideshow, the player's name, the relay connection in the
@@ -42,17 +45,9 @@ public sealed class TitleManager : Component
         _canTouch = true;
         StartRoutine(ShowDemo());
         _inputName.Text = CommonDefine.GetPlayerName();
-        _popupInternet.SetActive(ShellState.Current.ShowNoConnectionOnTitle);
-        ShellState.Current.ShowNoConnectionOnTitle = false;
+        _popupInternet.SetActive(NoConnectionReturn.TakePopupRequest());
         if (!Relay.IsConnected) ConnectRelay();
         CommonDefine.ResetTodayRecordsOnNewDay();
-    }
-
-    /// <summary>Leaves an online scene whose connection or room was lost: the title opens with the no-connection popup.</summary>
-    public static void LoadWithNoConnectionPopup()
-    {
-        ShellState.Current.ShowNoConnectionOnTitle = true;
-        GameEngine.Current.Scenes.LoadScene(SceneName.TITLE);
     }
 
     protected override void Update()

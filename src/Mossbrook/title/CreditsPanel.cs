@@ -5,8 +5,9 @@ using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Ui;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// Shows the credits file page by page, headings set larger. The file is read when the panel first
