@@ -73,7 +73,13 @@ public static class TitleScene
         title._popupInternet = BuildPopupInternet(canvas, title);
         var settings = SettingsPanelBuilder.Build(canvas);
         settingsButton.OnClick += settings.OpenTouched;
-        settings.Closed += () => title._inputName.Text = CommonDefine.GetPlayerName();
+        settings.Closed += () =>
+        {
+            title._inputName.Text = CommonDefine.GetPlayerName();
+            // The sound and vibration pairs show what the panel may have changed.
+            foreach (var sound in topBar.GetComponentsInChildren<ButtonSound>(includeInactive: true)) sound.ShowCurrentSetting();
+            foreach (var vibrate in topBar.GetComponentsInChildren<ButtonVibrate>(includeInactive: true)) vibrate.ShowCurrentSetting();
+        };
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
 
         root.SetActive(true);

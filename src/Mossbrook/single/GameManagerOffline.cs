@@ -208,6 +208,8 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     private void HandleKeys()
     {
         var input = Engine.Input;
+        // A dialog opened over the pause screen (the settings) keeps its keys until it closes.
+        if (Engine.UI.TopDialog is { } dialog && dialog.GameObject != _pauseManager.GameObject) return;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P))
         {
             if (_pauseManager.GameObject.ActiveSelf) _pauseManager.ResumeTouched();

@@ -46,6 +46,8 @@ public class SettingsPanelTests
                 title.Click("Btn_CloseSettings");
                 Assert.False(title.IsShown("SettingsPanel"));
                 Assert.Equal("Wren", title.Title._inputName.Text);
+                Assert.Equal((true, false), (title.IsShown("Icon_SoundOff"), title.IsShown("Icon_SoundOn")));
+                Assert.Equal((true, false), (title.IsShown("Icon_VibrateOff"), title.IsShown("Icon_VibrateOn")));
             }
 
             using (var again = new TitleScreen(prefs: new PreferenceStore(file, _ => { })))
