@@ -53,7 +53,7 @@ public sealed class Slider : Component
 
     private float? PointerValue()
     {
-        if (GameObject.Rect is not { } rect || FindCanvas() is not { } canvas) return null;
+        if (GameObject.Rect is not { } rect || Canvas.Of(GameObject) is not { } canvas) return null;
         var local = Transform.InverseTransformPoint(canvas.FromScreen(Engine.Input.PointerPosition));
         var (min, size) = rect.LocalRect;
         return size.X <= 0 ? null : (local.X - min.X) / size.X;
@@ -65,14 +65,5 @@ public sealed class Slider : Component
         if (Knob?.Rect is not { } knob || GameObject.Rect is not { } rect) return;
         // The knob hangs from the slider's left edge.
         knob.AnchoredPosition = new Vector2(rect.Size.X * _value, knob.AnchoredPosition.Y);
-    }
-
-    private Canvas? FindCanvas()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas;
-        }
-        return null;
     }
 }

@@ -97,15 +97,6 @@ public class SettingsPanelTests
         Assert.Null(play.Harness.TryFind("PauseScreen"));
     }
 
-    private static Canvas CanvasOf(Mossbrook.Engine.Core.GameObject go)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas;
-        }
-        throw new InvalidOperationException("Not under a canvas.");
-    }
-
     private static void DragTo(TitleScreen title, string slider, float value) => DragTo(title.Harness, slider, value);
 
     // Presses on the slider, drags to the point for the value, releases.
@@ -114,7 +105,7 @@ public class SettingsPanelTests
         var host = harness.Host;
         var go = harness.Find(slider);
         var centre = host.ScreenCenterOf(go);
-        var canvas = CanvasOf(go);
+        var canvas = Canvas.Of(go)!;
         var width = go.Rect!.Size.X * canvas.ScaleFactor;
         var input = harness.Engine.Input;
         input.SetPointer(centre);
