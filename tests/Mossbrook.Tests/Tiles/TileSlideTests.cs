@@ -43,6 +43,36 @@ public class TileSlideTests
         Assert.Equal(default, background.DrawOffset);
     }
 
+    [Fact]
+    public void A_picture_the_shift_moves_twice_slides_the_whole_way_from_where_it_was()
+    {
+        // Level 4 shifts left: a picture right of both gaps of one row moves two cells.
+        using var play = new SinglePlayerGame(level: 4);
+        var board = play.Game.Board;
+        var slider = play.Game._boardView.GetComponent<TileSlider>()!;
+        List<IBoardTile>? pair = null;
+        for (var i = 0; i < 100 && pair is null; i++)
+        {
+            var candidate = play.Game.PossiblePair();
+            var right = Math.Max(candidate[0].Column, candidate[1].Column);
+            if (candidate[0].Row == candidate[1].Row && right + 1 < board.MapCol && board[candidate[0].Row, right + 1].TypeTile == TileType.Normal)
+                pair = candidate;
+            else play.PlayOnePair();
+        }
+        Assert.NotNull(pair);
+        var row = pair[0].Row;
+        var rightGap = Math.Max(pair[0].Column, pair[1].Column);
+        var cell = board.GetCellPosition(0, 1).X - board.GetCellPosition(0, 0).X;
+
+        play.ClickTile(pair[1]);
+        play.ClickTile(pair[0]);
+        // The frame of the removal: every slide is at its start.
+        for (var i = 0; i < 30 && slider.SlidingCount == 0; i++) play.Step();
+
+        var landed = (AnimalTileOffline)board[row, rightGap - 1];
+        Assert.InRange(slider.OffsetOf(landed).X, 1.99f * cell, 2.01f * cell);
+    }
+
     private static List<IBoardTile> PairAboveATile(SinglePlayerGame play)
     {
         var board = play.Game.Board;
