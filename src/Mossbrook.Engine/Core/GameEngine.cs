@@ -16,7 +16,7 @@ namespace Mossbrook.Engine.Core;
 /// Game code reaches it through <see cref="Current"/>, which is per thread, so tests run side by side.
 ///
 /// A frame: queued main-thread work → UI events → Start of new components → Update → routines →
-/// tweens → LateUpdate → destroys → scene load → drawing (world, UI, overlay).
+/// tweens → LateUpdate → destroys → scene load → saving changed preferences → drawing (world, UI, overlay).
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -111,6 +111,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunLateUpdates();
         Lifecycle.CommitDestroys();
         Scenes.CommitPendingLoads();
+        Prefs.SaveIfDue(Time.RealTime);
         SceneRenderer.Render();
     }
 
@@ -124,7 +125,7 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
-        Prefs.Save();
+        if (Prefs.IsDirty) Prefs.Save();
         Audio.Dispose();
         if (_current == this) _current = null;
     }
