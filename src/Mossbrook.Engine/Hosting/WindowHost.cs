@@ -77,6 +77,8 @@ public sealed class WindowHost
         catch (AssetException e)
         {
             _options.Log.Error($"Cannot start: {e.Message}");
+            MessageWindow.ShowInOpenWindow($"Mossbrook cannot start.\n\n{e.Message}\n\nReinstalling the game should bring the file back.",
+                _options.SmokeScreenshot, _options.SmokeSeconds);
             Raylib.CloseWindow();
             return 2;
         }
@@ -224,10 +226,10 @@ public sealed class WindowHost
     private void PrintStats()
     {
         var (median, slowest) = Stats.Summary();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: resident {Environment.WorkingSet / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, gen-0 collections {GC.CollectionCount(0)}"));
-        Console.WriteLine("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
+        _options.Log.Info("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }

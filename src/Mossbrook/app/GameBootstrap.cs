@@ -24,12 +24,14 @@ public static class GameBootstrap
     /// <summary>Milliseconds the last boot spent loading the font and atlases.</summary>
     public static double LastAssetLoadMilliseconds { get; private set; }
 
-    public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
+    /// <param name="profileProblem">Why the settings cannot be kept this run (told to the player), or null.</param>
+    public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null, string? profileProblem = null)
     {
         services.Install(engine);
         engine.GetStatic(() => settings);
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
+        PlayerNotice.Install(engine, profileProblem);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
