@@ -2,6 +2,7 @@ using Mossbrook.App;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Engine.Rendering;
 using Mossbrook.Platform;
 
 namespace Mossbrook;
@@ -59,6 +60,7 @@ public static class Program
             Log = log,
             WindowSize = settings.WindowSize,
             Fullscreen = settings.Fullscreen,
+            Icon = ("Title_Logo", new RectF(0.79f, 0.136f, 0.153f, 0.364f)), // the frog of the logo
             SmokeScreenshot = settings.SmokeScreenshot,
             SmokeSeconds = settings.SmokeSeconds,
             FrameStats = settings.FrameStats,

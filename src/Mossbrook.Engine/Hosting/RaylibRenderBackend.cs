@@ -79,7 +79,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font);
+        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font, codepoints);
     }
 
     public void BeginFrame(Rendering.Color clear)
