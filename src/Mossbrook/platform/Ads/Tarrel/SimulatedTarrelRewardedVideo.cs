@@ -45,9 +45,10 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
         _unit.State = AdLoadState.Showing;
         simulation.Post(() => Opening?.Invoke());
         simulation.Post(() => Started?.Invoke());
-        simulation.Presenter.ShowRewardedVideo(
+        simulation.Presenter.ShowVideo(
             SimulatedTarrelSdk.NetworkName,
             simulation.Settings.RewardedVideoSeconds,
+            rewarded: true,
             watchedToEnd => simulation.Post(() =>
             {
                 _unit.State = AdLoadState.Idle;
