@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
+using Mossbrook.Platform.Device;
 using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Services;
@@ -31,7 +32,9 @@ public static class GameBootstrap
         engine.GetStatic(() => settings);
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
-        PlayerNotice.Install(engine, profileProblem);
+        var notice = PlayerNotice.Install(engine, profileProblem);
+        services.Device.OpenUrlFailed += _ => notice.Show("No web browser could be opened for the page.");
+        ShellState.Current.StorePageUrl = LocalPages.Url(services.DataFolder, LocalPages.GameSection);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();

@@ -58,8 +58,10 @@ public sealed class PlayerNotice : Component
     {
         GameObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
         _strip = UiFactory.Box(GameObject, "NoticeStrip", Anchors.Top, new Vector2(0, -70), new Vector2(720, 84));
-        UiFactory.AddImage(_strip, "White", color: new Color(0.12f, 0.1f, 0.08f, 0.88f));
+        // Clicks go through to the buttons beneath: the notice tells, it does not ask.
+        UiFactory.AddImage(_strip, "White", color: new Color(0.12f, 0.1f, 0.08f, 0.88f)).RaycastTarget = false;
         _label = UiFactory.Label(_strip, "NoticeText", "", Anchors.Center, Vector2.Zero, new Vector2(690, 76), 28, UiFactory.Cream);
+        _label.RaycastTarget = false;
         _strip.SetActive(false);
     }
 

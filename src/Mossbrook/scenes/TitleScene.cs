@@ -2,6 +2,8 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Platform;
+using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
 
 namespace Mossbrook.Scenes;
@@ -19,13 +21,12 @@ public static class TitleScene
     public const int RoomNameMaxLength = 16;
     public const int PlayerNameMaxLength = 16;
 
-    /// <summary>The promoted games: object name (also the card's picture) and store page.</summary>
-    public static readonly (string Name, string Link)[] PromotedGames =
-    [
-        ("Promo_01", "https://store.mossbrook.example/apps/details?id=com.qx.pebblehop"),
-        ("Promo_02", "https://store.mossbrook.example/apps/details?id=com.qx.lanternbay"),
-        ("Promo_03", "https://store.mossbrook.example/apps/details?id=com.qx.acorndash"),
-    ];
+    /// <summary>The promoted games' cards: object name (also the card's picture), in the order of the game's page.</summary>
+    public static readonly string[] PromotedGames = ["Promo_01", "Promo_02", "Promo_03"];
+
+    /// <summary>The page a promoted game's card opens: its section of the game's own page.</summary>
+    public static string PromotedGameLink(int index) =>
+        LocalPages.Url(PlatformServices.Current.DataFolder, LocalPages.PromotedGames[index].Section);
 
     private static readonly string[] DemoCaptions =
     [
@@ -155,11 +156,11 @@ public static class TitleScene
         var controller = carousel.AddComponent<CrossPromotionController>();
         for (var i = 0; i < PromotedGames.Length; i++)
         {
-            var (name, link) = PromotedGames[i];
+            var name = PromotedGames[i];
             var card = UiFactory.Box(carousel, name, Anchors.Center, new Vector2(i * controller._localDistanceMove, 0), new Vector2(360, 160));
             UiFactory.AddImage(card, name);
             card.AddComponent<Button>();
-            card.AddComponent<CrossPromotionButton>()._linkStoreAndroid = link;
+            card.AddComponent<CrossPromotionButton>()._linkStoreAndroid = PromotedGameLink(i);
         }
 
         var iosOnly = UiFactory.Label(canvas, "PromoNote_iOS", "More games for iOS", Anchors.Bottom, new Vector2(0, 12), new Vector2(400, 24), 20);
