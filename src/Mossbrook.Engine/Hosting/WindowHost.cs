@@ -42,6 +42,8 @@ public sealed class WindowHost
     private int _targetFps = 60;
     private (int Width, int Height) _windowedSize;
     private volatile bool _closeRequested;
+    private readonly LostTapRecovery _lostTaps = new();
+    private X11RawButtons? _rawButtons;
 
     public WindowHost(WindowHostOptions options) => _options = options;
 
@@ -92,6 +94,7 @@ public sealed class WindowHost
             return 2;
         }
         SetIcon(engine);
+        using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
         var code = Loop(engine, backend, startClock);
         RememberWindow();
         _options.Prefs.Save();
@@ -152,6 +155,7 @@ public sealed class WindowHost
             if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
             else input.SetButton(b, Raylib.IsMouseButtonDown(button));
         }
+        ReplayLostTaps(input);
         // The queue keeps presses that began and ended between two frames.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -174,6 +178,18 @@ public sealed class WindowHost
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || alt && input.GetKeyDown(Key.Enter)) ToggleFullscreen();
         engine.Screen.IsFullscreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>A tap whose press and release both fell between two polls: press and release it now, at the pointer.</summary>
+    private void ReplayLostTaps(InputState input)
+    {
+        var raw = _rawButtons?.TakeLeftPresses() ?? 0;
+        // Raw presses come from the whole display; only those over this window, while it has the focus, are ours.
+        var ours = Raylib.IsCursorOnScreen() && (Raylib.IsWindowFocused() || !_wasFocused) ? raw : 0;
+        var lost = _lostTaps.Frame(ours, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (lost == 0 || input.GetMouseButton(0)) return;
+        input.SetButton(0, true);
+        input.SetButton(0, false);
     }
 
     /// <summary>Focus loss only counts after the window once had focus (a bare X server may never give it).</summary>
