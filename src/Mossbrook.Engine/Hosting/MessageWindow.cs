@@ -57,6 +57,21 @@ public static class MessageWindow
         }
     }
 
+    /// <summary>A word wider than the window (a long path) is cut into pieces that fit.</summary>
+    private static IEnumerable<string> Pieces(string word, int width)
+    {
+        var start = 0;
+        for (var end = 1; end <= word.Length; end++)
+        {
+            if (end - start > 1 && Raylib.MeasureText(word[start..end], FontSize) > width)
+            {
+                yield return word[start..(end - 1)];
+                start = end - 1;
+            }
+        }
+        yield return word[start..];
+    }
+
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -72,7 +87,7 @@ public static class MessageWindow
         foreach (var paragraph in message.Split('\n'))
         {
             var line = "";
-            foreach (var word in paragraph.Split(' '))
+            foreach (var word in paragraph.Split(' ').SelectMany(w => Pieces(w, width)))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && Raylib.MeasureText(candidate, FontSize) > width)

@@ -110,6 +110,21 @@ public sealed class ProfileFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_name_entered_is_on_disk_within_a_fraction_of_a_second_without_closing()
+    {
+        var file = Path.Combine(_root, "preferences.json");
+        using var title = new Mossbrook.Tests.Title.TitleScreen(prefs: new PreferenceStore(file, _ => { }));
+        title.Click("InputName");
+        title.Title._inputName.Text = "";
+        title.Harness.Host.TypeText("Ana");
+        title.Harness.Host.PressKey(Mossbrook.Engine.Input.Key.Enter);
+        title.Harness.StepSeconds((float)PreferenceStore.MinSaveInterval + 0.1f);
+
+        // What a kill would leave: the file as it is now.
+        Assert.Equal("Ana", new PreferenceStore(file, _ => { }).GetString(Mossbrook.Shell.CommonDefine.Key_Player_Name));
+    }
+
+    [Fact]
     public void The_log_rotates_at_its_size_and_a_failing_disk_never_throws()
     {
         var path = Path.Combine(_root, "mossbrook.log");
