@@ -17,6 +17,9 @@ public sealed record BoardOptions
     /// <summary>Tile scale s: the template size and each clone are scaled by it; 1 online.</summary>
     public float TileScale { get; init; } = 1f;
 
+    /// <summary>Single-player: the level, which picks the shift after each removal (online the dealt selector does).</summary>
+    public int ShiftLevel { get; init; }
+
     public bool IsOnline => Mode == BoardMode.Online;
 
     public string TileNameFormat => IsOnline ? "AnimalTile_{0}_{1}" : "AnimalTileOffline_{0}_{1}";
@@ -32,6 +35,7 @@ public sealed record BoardOptions
             Rows = rows,
             Columns = columns,
             TileScale = LevelTables.GetTileScaleByLevel(level),
+            ShiftLevel = level,
         };
     }
 }

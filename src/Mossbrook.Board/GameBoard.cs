@@ -5,7 +5,7 @@ namespace Mossbrook.Board;
 
 /// <summary>
 /// One board of either mode: the grid and its dealing, the connection test with the removal, the shift,
-/// the pair search and the stuck check. The mode's differences come from <see cref="BoardOptions"/> and the host.
+/// the pair search and the stuck check. The mode's differences come from <see cref="BoardOptions"/> and the view and rules it is given.
 /// </summary>
 public sealed class GameBoard
 {
@@ -18,7 +18,8 @@ public sealed class GameBoard
     /// <summary>Shuffle passes before the stuck check makes a pair joinable by itself.</summary>
     public const int MaxShufflePasses = 1000;
 
-    private readonly IBoardHost _host;
+    private readonly IBoardView _view;
+    private readonly IBoardRules _rules;
     private readonly BoardOptions _options;
     private readonly IRandomSource _random;
     private readonly PairSearch _pairSearch;
@@ -35,9 +36,10 @@ public sealed class GameBoard
     private int _mapMoveDirection;
     private int _boardColor;
 
-    public GameBoard(IBoardHost host, BoardOptions options, IRandomSource random)
+    public GameBoard(IBoardView view, IBoardRules rules, BoardOptions options, IRandomSource random)
     {
-        _host = host;
+        _view = view;
+        _rules = rules;
         _options = options;
         _random = random;
         _pairSearch = new PairSearch(this);
@@ -60,6 +62,9 @@ public sealed class GameBoard
 
     /// <summary>Online shift selector 1–9, drawn by <see cref="InitMap"/> or received with the board.</summary>
     public int MapMoveDirection => _mapMoveDirection;
+
+    /// <summary>Picks the shift after a removal: online the dealt <see cref="MapMoveDirection"/>, single-player the level.</summary>
+    public int ShiftSelector => _options.IsOnline ? _mapMoveDirection : _options.ShiftLevel;
 
     /// <summary>The pending tile, selected first and waiting for its partner; the controllers set it.</summary>
     public IBoardTile? LastTileSelected
@@ -107,7 +112,7 @@ public sealed class GameBoard
     {
         if (!MapString.TryParse(map, rows, columns, out int[] pictures, out string error))
         {
-            _host.Log(error);
+            _view.Log(error);
             return false;
         }
 
@@ -138,7 +143,7 @@ public sealed class GameBoard
 
         if (!LayoutString.TryParse(layout, _mapRow, _mapCol, out int[] pictures, out TileType[] kinds, out string error))
         {
-            _host.Log(error);
+            _view.Log(error);
             return false;
         }
 
@@ -172,10 +177,10 @@ public sealed class GameBoard
             {
                 if (!_options.IsOnline)
                 {
-                    _host.AddScore(20);
+                    _rules.AddScore(20);
                 }
 
-                _host.CreateLine(PositionOf(tile1), PositionOf(tile2));
+                _view.CreateLine(PositionOf(tile1), PositionOf(tile2));
                 ClearTiles(tile1, tile2);
             }
 
@@ -241,7 +246,7 @@ public sealed class GameBoard
         tile2.TypeTile = TileType.Blank;
         _lastTileSelected = null;
         var complete = _pendingRemovals.Add(tile1, tile2);
-        _host.Schedule(RemovalDelay, complete);
+        _view.Schedule(RemovalDelay, complete);
     }
 
     /// <summary>
@@ -253,10 +258,10 @@ public sealed class GameBoard
         _pendingRemovals.CompleteAll();
     }
 
-    /// <summary>Shifts the board for the removed pair as the host's selector says, or leaves it.</summary>
+    /// <summary>Shifts the board for the removed pair as <see cref="ShiftSelector"/> says, or leaves it.</summary>
     public void UpdateGrid(IBoardTile tile1, IBoardTile tile2)
     {
-        if (TileShifter.DirectionForSelector(_host.ShiftSelector) is { } direction)
+        if (TileShifter.DirectionForSelector(ShiftSelector) is { } direction)
         {
             MakeAllTileMoves(direction, tile1, tile2);
         }
@@ -283,19 +288,19 @@ public sealed class GameBoard
     {
         if (_options.IsOnline)
         {
-            if (!_host.IsMasterClient)
+            if (!_rules.IsMasterClient)
             {
                 return;
             }
 
-            _host.Log("CheckStuckThenShuffle");
+            _view.Log("CheckStuckThenShuffle");
         }
 
         CollectRemaining();
         if (_remaining.Count <= 1 && shouldCheckClear)
         {
-            _host.GameClear();
-            _host.Log("Game Clear");
+            _rules.GameClear();
+            _view.Log("Game Clear");
             return;
         }
 
@@ -305,7 +310,7 @@ public sealed class GameBoard
             var holder = _pairSearch.FirstOfSharedPicture();
             if (holder is null)
             {
-                _host.Log("CheckStuckThenShuffle: no two remaining tiles share a picture, nothing to shuffle");
+                _view.Log("CheckStuckThenShuffle: no two remaining tiles share a picture, nothing to shuffle");
                 break;
             }
 
@@ -313,19 +318,19 @@ public sealed class GameBoard
             {
                 int placed = _shuffler.MakeJoinable(_remaining, holder);
                 exchanges += placed;
-                _host.Log(isGameGetStuck(_remaining)
+                _view.Log(isGameGetStuck(_remaining)
                     ? $"CheckStuckThenShuffle: still stuck after {MaxShufflePasses} passes and no pair could be placed"
                     : $"CheckStuckThenShuffle: still stuck after {MaxShufflePasses} passes, made {placed} exchanges to place a joinable pair");
                 break;
             }
 
-            _host.OnShufflePass();
+            _view.OnShufflePass();
             exchanges += _shuffler.Pass(_remaining);
         }
 
         if (exchanges > 0 && shouldCheckClear && _options.IsOnline)
         {
-            _host.OnLayoutShuffled(BuildLayoutString());
+            _rules.OnLayoutShuffled(BuildLayoutString());
         }
     }
 
@@ -335,7 +340,7 @@ public sealed class GameBoard
         _lastTileSelected = null;
         _boardColor = color;
         float s = _options.TileScale;
-        Vector3 template = _host.TemplateTileSize * s;
+        Vector3 template = _view.TemplateTileSize * s;
         _tileSize = new Vector3(template.X * 0.9f, template.Y * 0.92f, template.Z);
         float w = _tileSize.X;
         float h = _tileSize.Y;
@@ -346,9 +351,9 @@ public sealed class GameBoard
         {
             for (int j = 0; j < columns; j++)
             {
-                var position = new Vector3((-0.15f * w) - (columns * 0.5f * w) + (j * w), y0 - (i * h), _host.TemplateTileZ);
+                var position = new Vector3((-0.15f * w) - (columns * 0.5f * w) + (j * w), y0 - (i * h), _view.TemplateTileZ);
                 string name = string.Format(CultureInfo.InvariantCulture, _options.TileNameFormat, i, j);
-                var tile = _host.CreateTile(new TileSpawn(i, j, position, s, name));
+                var tile = _view.CreateTile(new TileSpawn(i, j, position, s, name));
                 tile.Row = i;
                 tile.Column = j;
                 tile.TypeTile = TileType.Normal;
@@ -384,17 +389,17 @@ public sealed class GameBoard
         tile2.SetHightLight(false);
         if (shouldClear && _options.IsOnline)
         {
-            _host.OnSelectionReset(tile1, tile2);
+            _rules.OnSelectionReset(tile1, tile2);
         }
 
         if (logLine is not null)
         {
-            _host.Log(logLine);
+            _view.Log(logLine);
         }
 
         if (shouldClear)
         {
-            _host.OnMismatch();
+            _view.OnMismatch();
         }
     }
 
@@ -408,7 +413,7 @@ public sealed class GameBoard
 
         if (!_options.IsOnline)
         {
-            _host.AddScore(points);
+            _rules.AddScore(points);
         }
 
         ClearTiles(tile1, tile2);
@@ -421,14 +426,14 @@ public sealed class GameBoard
         var offset = new Vector3(path.OffsetX * _tileSize.X, path.OffsetY * _tileSize.Y, 0f);
         var a = _cellPositions[path.RowA, path.ColumnA] + offset;
         var b = _cellPositions[path.RowB, path.ColumnB] + offset;
-        _host.CreateLine(PositionOf(tile1), a);
-        _host.CreateLine(a, b);
-        _host.CreateLine(b, PositionOf(tile2));
+        _view.CreateLine(PositionOf(tile1), a);
+        _view.CreateLine(a, b);
+        _view.CreateLine(b, PositionOf(tile2));
     }
 
     private void RunRemovalStep(IBoardTile tile1, IBoardTile tile2)
     {
-        _host.OnPairRemoved();
+        _view.OnPairRemoved();
         tile1.SetHightLight(false);
         tile1.SetVisible(false);
         tile2.SetHightLight(false);

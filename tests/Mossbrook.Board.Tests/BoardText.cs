@@ -9,8 +9,8 @@ internal static class BoardText
     {
         string[][] rows = text.Split('/').Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int columns = rows[0].Length;
-        var options = new BoardOptions { Mode = mode, Rows = rows.Length, Columns = columns };
-        var board = new GameBoard(host, options, random ?? new SystemRandomSource(1));
+        var options = new BoardOptions { Mode = mode, Rows = rows.Length, Columns = columns, ShiftLevel = host.ShiftSelector };
+        var board = new GameBoard(host, host, options, random ?? new SystemRandomSource(1));
         string map = string.Concat(rows.SelectMany(r => r).Select(c => (c == "." ? "1" : c) + ";"));
         Assert.True(board.BuildFromMap(1, host.ShiftSelector, rows.Length, columns, map), string.Join("\n", host.Logs));
         string layout = string.Concat(rows.SelectMany(r => r).Select(c => c == "." ? "1,0;" : c + ",1;"));

@@ -9,7 +9,7 @@ public class DealingTests
     {
         var host = new TestHost();
         var random = new RecordingRandom(7);
-        var board = new GameBoard(host, BoardOptions.Online(), random);
+        var board = new GameBoard(host, host, BoardOptions.Online(), random);
         string map = board.InitMap();
 
         Assert.Equal((9, 7), (board.MapRow, board.MapCol));
@@ -48,7 +48,7 @@ public class DealingTests
     public void Online_tiles_are_named_coloured_ordered_and_placed_by_the_online_formula()
     {
         var host = new TestHost { TemplateTileSize = new Vector3(1.5f, 2f, 0.5f) };
-        var board = new GameBoard(host, BoardOptions.Online(), new SystemRandomSource(3));
+        var board = new GameBoard(host, host, BoardOptions.Online(), new SystemRandomSource(3));
         board.InitMap();
         float w = 1.5f * 0.9f;
         float h = 2f * 0.92f;
@@ -69,7 +69,7 @@ public class DealingTests
     public void Single_player_tiles_are_scaled_and_placed_by_the_single_player_formula()
     {
         var host = new TestHost();
-        var board = new GameBoard(host, BoardOptions.SinglePlayer(3, 1f), new SystemRandomSource(3));
+        var board = new GameBoard(host, host, BoardOptions.SinglePlayer(3, 1f), new SystemRandomSource(3));
         board.InitMap();
         float h = 0.9f * 0.92f;
         float w = 0.9f * 0.9f;
@@ -84,7 +84,7 @@ public class DealingTests
     [Fact]
     public void The_same_seed_deals_the_same_board()
     {
-        string Deal() => new GameBoard(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(42)).InitMap();
+        string Deal() => new TestHost().NewBoard(BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(42)).InitMap();
         Assert.Equal(Deal(), Deal());
     }
 
@@ -92,11 +92,11 @@ public class DealingTests
     public void A_client_built_from_the_board_message_lays_out_as_the_master()
     {
         var masterHost = new TestHost();
-        var master = new GameBoard(masterHost, BoardOptions.Online(), new SystemRandomSource(11));
+        var master = new GameBoard(masterHost, masterHost, BoardOptions.Online(), new SystemRandomSource(11));
         string map = master.InitMap();
 
         var clientHost = new TestHost { IsMasterClient = false };
-        var client = new GameBoard(clientHost, BoardOptions.Online(), new SystemRandomSource(99));
+        var client = new GameBoard(clientHost, clientHost, BoardOptions.Online(), new SystemRandomSource(99));
         Assert.True(client.BuildFromMap(master.BoardColor, master.MapMoveDirection, master.MapRow, master.MapCol, map));
 
         Assert.Equal(master.MapMoveDirection, client.MapMoveDirection);

@@ -138,7 +138,7 @@ public class PairSearchTests
     [Fact]
     public void Probes_and_the_stuck_test_allocate_nothing()
     {
-        var board = new GameBoard(new TestHost(), BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(2));
+        var board = new TestHost().NewBoard(BoardOptions.SinglePlayer(5, 0.84f), new SystemRandomSource(2));
         board.InitMap();
         var remaining = Enumerable.Range(0, 144).Select(i => board[i / 12, i % 12]).ToList();
         var ones = remaining.Where(t => t.AnimalIndex == remaining[0].AnimalIndex).ToList();

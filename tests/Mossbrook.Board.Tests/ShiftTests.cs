@@ -80,6 +80,16 @@ public class ShiftTests
         Assert.Equal(5, board[0, 3].AnimalIndex);
     }
 
+    [Fact]
+    public void The_shift_follows_the_level_single_player_and_the_dealt_selector_online()
+    {
+        var host = new TestHost();
+        Assert.Equal(6, host.NewBoard(BoardOptions.SinglePlayer(6, 1f), new SystemRandomSource(1)).ShiftSelector);
+        var online = host.NewBoard(BoardOptions.Online() with { ShiftLevel = 3 }, new SystemRandomSource(1));
+        Assert.True(online.BuildFromMap(1, 7, 1, 2, "4;4;"));
+        Assert.Equal(7, online.ShiftSelector);
+    }
+
     private static GameBoard Shifted(string text, int selector, (int, int) gap1, (int, int) gap2)
     {
         var host = new TestHost { ShiftSelector = selector };

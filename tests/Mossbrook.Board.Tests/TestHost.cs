@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mossbrook.Board.Tests;
 
 /// <summary>A game controller stand-in: records every hook, runs scheduled steps when told.</summary>
-internal sealed class TestHost : IBoardHost
+internal sealed class TestHost : IBoardView, IBoardRules
 {
     public Vector3 TemplateTileSize { get; set; } = new(1f, 1f, 1f);
 
@@ -11,6 +11,7 @@ internal sealed class TestHost : IBoardHost
 
     public bool IsMasterClient { get; set; } = true;
 
+    /// <summary>The shift the fixture deals its board with: the level single-player, the dealt selector online.</summary>
     public int ShiftSelector { get; set; } = 1;
 
     public List<TestTile> Created { get; } = [];
@@ -18,6 +19,8 @@ internal sealed class TestHost : IBoardHost
     public List<(TestTile Tile, int Picture)> Journal { get; } = [];
 
     public List<(float Delay, Action Step)> Scheduled { get; } = [];
+
+    public int Cancelled { get; private set; }
 
     public List<(Vector3 From, Vector3 To)> Lines { get; } = [];
 
@@ -37,6 +40,8 @@ internal sealed class TestHost : IBoardHost
 
     public int GameClears { get; private set; }
 
+    public GameBoard NewBoard(BoardOptions options, IRandomSource random) => new(this, this, options, random);
+
     public IBoardTile CreateTile(TileSpawn spawn)
     {
         var tile = new TestTile(spawn, Journal);
@@ -44,7 +49,12 @@ internal sealed class TestHost : IBoardHost
         return tile;
     }
 
-    public void Schedule(float seconds, Action step) => Scheduled.Add((seconds, step));
+    public IScheduledStep Schedule(float seconds, Action step)
+    {
+        var handle = new TestStep(this, step);
+        Scheduled.Add((seconds, handle.Run));
+        return handle;
+    }
 
     /// <summary>Fires the scheduled steps in order, as the tweens would after their delay.</summary>
     public void RunScheduled()
@@ -74,4 +84,23 @@ internal sealed class TestHost : IBoardHost
     public void OnLayoutShuffled(string layout) => Layouts.Add(layout);
 
     public void Log(string line) => Logs.Add(line);
+
+    private sealed class TestStep(TestHost host, Action step) : IScheduledStep
+    {
+        public bool IsPending { get; private set; } = true;
+
+        public void Cancel()
+        {
+            if (!IsPending) return;
+            IsPending = false;
+            host.Cancelled++;
+        }
+
+        public void Run()
+        {
+            if (!IsPending) return;
+            IsPending = false;
+            step();
+        }
+    }
 }

@@ -79,7 +79,7 @@ public class TextFormTests
     public void A_layout_before_any_board_is_ignored()
     {
         var host = new TestHost();
-        var board = new GameBoard(host, BoardOptions.Online(), new SystemRandomSource(1));
+        var board = new GameBoard(host, host, BoardOptions.Online(), new SystemRandomSource(1));
         Assert.False(board.ApplyLayout("1,1;"));
         Assert.Empty(host.Created);
     }

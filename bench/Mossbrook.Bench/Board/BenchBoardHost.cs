@@ -5,7 +5,7 @@ using Mossbrook.Board;
 namespace Mossbrook.Bench.Board;
 
 /// <summary>A host that does nothing but create trivial tiles, so a benchmark measures the board logic alone.</summary>
-internal sealed class BenchBoardHost : IBoardHost
+internal sealed class BenchBoardHost : IBoardView, IBoardRules
 {
     public Vector3 TemplateTileSize => Vector3.One;
 
@@ -13,11 +13,15 @@ internal sealed class BenchBoardHost : IBoardHost
 
     public bool IsMasterClient => true;
 
-    public int ShiftSelector => 1;
+    public GameBoard NewBoard(BoardOptions options, IRandomSource random) => new(this, this, options, random);
 
     public IBoardTile CreateTile(TileSpawn spawn) => new TestTile(spawn, null);
 
-    public void Schedule(float seconds, Action step) => step();
+    public IScheduledStep Schedule(float seconds, Action step)
+    {
+        step();
+        return DoneStep.Instance;
+    }
 
     public void CreateLine(Vector3 from, Vector3 to)
     {

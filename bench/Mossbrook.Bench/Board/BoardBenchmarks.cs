@@ -29,7 +29,7 @@ public class BoardBenchmarks
         }
 
         // Every picture on an edge line differs and no neighbours match: a full board with no joinable pair.
-        _noPair = new GameBoard(new BenchBoardHost(), Options(), new SystemRandomSource(0));
+        _noPair = new BenchBoardHost().NewBoard(Options(), new SystemRandomSource(0));
         string map = string.Concat(Enumerable.Range(0, 144).Select(i => (((5 * (i / 12)) + (7 * (i % 12))) % 36) + 1 + ";"));
         if (!_noPair.BuildFromMap(1, 1, 12, 12, map))
         {
@@ -123,11 +123,12 @@ public class BoardBenchmarks
     [Benchmark]
     public string InitMap_12x12() => Deal(7).BuildMapString();
 
-    private static BoardOptions Options() => BoardOptions.SinglePlayer(5, 0.84f);
+    // Level 5's size, without a shift, so the figures stay those of the board logic alone.
+    private static BoardOptions Options() => BoardOptions.SinglePlayer(5, 0.84f) with { ShiftLevel = 1 };
 
     private static GameBoard Deal(int seed)
     {
-        var board = new GameBoard(new BenchBoardHost(), Options(), new SystemRandomSource(seed));
+        var board = new BenchBoardHost().NewBoard(Options(), new SystemRandomSource(seed));
         board.InitMap();
         return board;
     }

@@ -22,6 +22,7 @@ public sealed class GameEngine : IDisposable
 {
     [ThreadStatic] private static GameEngine? _current;
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly ManualResetEventSlim _posted = new();
     private readonly Dictionary<Type, object> _statics = new();
 
     public GameEngine(EngineOptions options)
@@ -77,10 +78,36 @@ public sealed class GameEngine : IDisposable
     public void MakeCurrent() => _current = this;
 
     /// <summary>Queues work for the main thread; safe from any thread. It runs at the start of the next frame.</summary>
-    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+    public void Post(Action action)
+    {
+        _mainThreadQueue.Enqueue(action);
+        _posted.Set();
+    }
 
-    /// <summary>Per-engine storage for what game code reaches by a static name.</summary>
-    public T GetStatic<T>(Func<T> create) where T : class
+    /// <summary>
+    /// Blocks the calling thread until work is posted, or the timeout passes; false on a timeout. For a
+    /// stepped engine (tests, tools) that waits on another thread's result instead of sleeping.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout)
+    {
+        if (!_posted.Wait(timeout)) return false;
+        _posted.Reset();
+        return true;
+    }
+
+    /// <summary>Installs the one <typeparamref name="T"/> that game code reaches by a static name; a second one is refused.</summary>
+    public void InstallStatic<T>(T value) where T : class
+    {
+        if (!_statics.TryAdd(typeof(T), value))
+            throw new InvalidOperationException($"A {typeof(T).Name} is installed in this engine already.");
+    }
+
+    /// <summary>The installed <typeparamref name="T"/>; missing one is a start-up fault and throws.</summary>
+    public T GetStatic<T>() where T : class =>
+        _statics.TryGetValue(typeof(T), out var value) ? (T)value : throw new InvalidOperationException($"No {typeof(T).Name} was installed in this engine.");
+
+    /// <summary>Per-engine state made on first use: what a process-wide static would hold, kept per engine.</summary>
+    public T GetOrCreateStatic<T>(Func<T> create) where T : class
     {
         if (_statics.TryGetValue(typeof(T), out var value)) return (T)value;
         var created = create();
@@ -125,6 +152,7 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
+        // _posted stays undisposed: a worker may still post after the engine is gone, and the slim event holds no handle.
         if (Prefs.IsDirty) Prefs.Save();
         Audio.Dispose();
         if (_current == this) _current = null;

@@ -7,6 +7,7 @@ using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
 
 namespace Mossbrook.App;
 
@@ -17,28 +18,25 @@ namespace Mossbrook.App;
 public static class GameBootstrap
 {
     public const string FontPath = "Fonts/Casual Softcore";
-    public static readonly string[] AtlasFolders = ["Atlas/Raw_01", "Atlas/Raw_02"];
 
     /// <summary>The command line the engine was started with.</summary>
-    public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic(() => new GameSettings());
-
-    /// <summary>Milliseconds the last boot spent loading the font and atlases.</summary>
-    public static double LastAssetLoadMilliseconds { get; private set; }
+    public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic<GameSettings>();
 
     /// <param name="profileProblem">Why the settings cannot be kept this run (told to the player), or null.</param>
     public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null, string? profileProblem = null)
     {
         services.Install(engine);
-        engine.GetStatic(() => settings);
+        engine.InstallStatic(settings);
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
+        MessageBoxDialog.EnsureExists(engine);
         var notice = PlayerNotice.Install(engine, profileProblem);
         services.Device.OpenUrlFailed += _ => notice.Show("No web browser could be opened for the page.");
-        ShellState.Current.StorePageUrl = LocalPages.Url(services.DataFolder, LocalPages.GameSection);
+        NativeShare.StorePageUrl = LocalPages.Url(services.DataFolder, LocalPages.GameSection);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
-        SceneRegistry.RegisterAll(engine);
+        SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
         var straightToLevel = settings.Demo || settings.Level is not null;
         if (straightToLevel) StartAtLevel(settings.Level ?? 1);
         engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
@@ -55,13 +53,14 @@ public static class GameBootstrap
     private static void LoadAssets(GameEngine engine)
     {
         var clock = Stopwatch.StartNew();
-        engine.Assets.PrepareAtlases(AtlasFolders);
+        var atlases = AdsvertMachine.AtlasFolders;
+        engine.Assets.PrepareAtlases(atlases);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         var font = clock.Elapsed.TotalMilliseconds;
-        engine.Assets.LoadAtlases(AtlasFolders);
-        LastAssetLoadMilliseconds = clock.Elapsed.TotalMilliseconds;
+        engine.Assets.LoadAtlases(atlases);
+        var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {LastAssetLoadMilliseconds:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
+            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
     }
 }

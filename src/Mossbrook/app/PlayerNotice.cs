@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
-using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Color = Mossbrook.Engine.Rendering.Color;
 
 namespace Mossbrook.App;
@@ -60,7 +60,7 @@ public sealed class PlayerNotice : Component
         _strip = UiFactory.Box(GameObject, "NoticeStrip", Anchors.Top, new Vector2(0, -70), new Vector2(720, 84));
         // Clicks go through to the buttons beneath: the notice tells, it does not ask.
         UiFactory.AddImage(_strip, "White", color: new Color(0.12f, 0.1f, 0.08f, 0.88f)).RaycastTarget = false;
-        _label = UiFactory.Label(_strip, "NoticeText", "", Anchors.Center, Vector2.Zero, new Vector2(690, 76), 28, UiFactory.Cream);
+        _label = UiFactory.Label(_strip, "NoticeText", "", Anchors.Center, Vector2.Zero, new Vector2(690, 76), 28, Palette.Cream);
         _label.RaycastTarget = false;
         _strip.SetActive(false);
     }

@@ -4,6 +4,9 @@ using Mossbrook.Platform.Analytics;
 using Mossbrook.Platform.Device;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Platform.RemoteConfig;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Platform;
 
@@ -33,8 +36,8 @@ public sealed class PlatformServices
 
     /// <summary>The services of the engine running on this thread.</summary>
     public static PlatformServices Current =>
-        GameEngine.Current.GetStatic<PlatformServices>(() => throw new InvalidOperationException("Platform services were not installed for this engine."));
+        GameEngine.Current.GetStatic<PlatformServices>();
 
     /// <summary>Installs the services for an engine; must run before any game code asks for them.</summary>
-    public void Install(GameEngine engine) => engine.GetStatic(() => this);
+    public void Install(GameEngine engine) => engine.InstallStatic(this);
 }

@@ -1,5 +1,8 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform.Ads;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Platform;
 

@@ -3,62 +3,42 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell;
+using Mossbrook.Ui;
 using Mossbrook.Single;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Behaviours;
 
 namespace Mossbrook.Scenes;
 
 /// <summary>
-/// Builds the single-player scene: camera and background, the board's templates, the top bar (pause,
+/// Builds the single-player scene: the board's stage (camera, background, board view), the top bar (pause,
 /// level, score, restart, countdown), the hint button, and the overlays (tap to start, continue
 /// offer, pause screen, ending screen), all wired to the level controller.
 /// </summary>
 public static class GameOfflineScene
 {
-    private static readonly Color Gold = new(1f, 0.86f, 0.35f);
-
-    public static void Build(GameEngine engine)
+    public static void Build(GameEngine engine, SceneSettings settings)
     {
-        var camera = SceneCamera.Create(GameOfflineLayout.CameraSize);
-        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
-        var fitter = camera.GameObject.AddComponent<BoardFitter>();
-        SceneBackground.Create("BG_GameOffline", camera);
+        // Built inactive so that every component wakes with its fields already wired.
+        var root = new GameObject("GameOffline");
+        root.SetActive(false);
+        var stage = new BoardStageSettings(GameOfflineLayout.CameraSize, "BG_GameOffline", GameOfflineLayout.BoardCenter, GameOfflineLayout.LineOrder);
+        var view = BoardStage.Build<AnimalTileOffline>(root, stage, "AnimalTileOffline");
 
         var controllerObject = new GameObject("GameManagerOffline");
+        controllerObject.SetParent(root);
         var game = controllerObject.AddComponent<GameManagerOffline>();
-        fitter.MeasureBoardWidth = () => BoardWidth(game);
-        BuildBoardTemplates(game);
-        if (App.GameBootstrap.SettingsOf(engine).Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
+        game._boardView = view;
+        if (settings.Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
-        // Built inactive so that every component wakes with its fields already wired.
-        var canvas = UiFactory.Canvas("Canvas");
-        canvas.SetActive(false);
+        var canvas = UiFactory.Canvas("Canvas", parent: root);
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
         game._pauseManager = BuildPauseScreen(canvas);
         game._endingManager = BuildEnding(canvas);
-        canvas.SetActive(true);
-    }
-
-    /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
-    private static float BoardWidth(GameManagerOffline game)
-    {
-        if (game.Board is not { MapCol: > 0 } board) return 0f;
-        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
-    }
-
-    private static void BuildBoardTemplates(GameManagerOffline game)
-    {
-        var root = new GameObject("Board");
-        game._tileTemplate = AnimalTileBase.CreateTemplate<AnimalTileOffline>("AnimalTileOffline", root);
-        var line = new GameObject("Line");
-        line.SetParent(root);
-        var renderer = line.AddComponent<SpriteRenderer>();
-        renderer.Sprite = AnimalTileBase.SpriteSource("Line_Segment");
-        renderer.SortingOrder = GameOfflineLayout.LineOrder;
-        line.SetActive(false);
-        game._lineTemplate = renderer;
+        root.SetActive(true);
     }
 
     private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
@@ -72,17 +52,15 @@ public static class GameOfflineScene
 
         var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -70), new Vector2(400, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        var brown = new Color(0.45f, 0.25f, 0.05f, 0.6f);
         UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38, Color.White,
-            TextAlignment.MiddleRight, brown);
+            TextAlignment.MiddleRight, Palette.RibbonShade);
         game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(62, 6), new Vector2(110, 70), 54,
-            Color.White, TextAlignment.MiddleLeft, brown);
+            Color.White, TextAlignment.MiddleLeft, Palette.RibbonShade);
 
-        var green = new Color(0.1f, 0.25f, 0.1f, 0.7f);
-        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, UiFactory.Cream,
-            TextAlignment.MiddleRight, green);
+        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, Palette.Cream,
+            TextAlignment.MiddleRight, Palette.LeafShade);
         game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(105, -170), new Vector2(200, 60), 48, Color.White,
-            TextAlignment.MiddleLeft, green);
+            TextAlignment.MiddleLeft, Palette.LeafShade);
         game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -245), new Vector2(620, 34));
         BuildHintButton(bar, game);
     }
@@ -109,42 +87,34 @@ public static class GameOfflineScene
         icon.RaycastTarget = false;
         icon.GameObject.AddComponent<ButtonAction>();
         UiFactory.Label(overlay, "TapLabel", "Tap to start", Anchors.Center, new Vector2(0, -30), new Vector2(640, 100), 72, Color.White,
-            outline: new Color(0.1f, 0.25f, 0.1f, 0.8f));
+            outline: Palette.DeepLeafShade);
         UiFactory.Label(overlay, "TapRule", "Join two equal animals with a path\nof at most two turns.", Anchors.Center, new Vector2(0, -140),
-            new Vector2(640, 120), 36, UiFactory.Cream, outline: new Color(0.1f, 0.25f, 0.1f, 0.7f));
+            new Vector2(640, 120), 36, Palette.Cream, outline: Palette.LeafShade);
         return overlay;
     }
 
     private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
     {
-        var overlay = UiFactory.Overlay(canvas, "ContinuePopup");
-        var panel = UiFactory.Panel(overlay, "ContinuePanel", new Vector2(620, 600));
-        UiFactory.Label(panel, "ContinueTitle", "Time's up!", Anchors.Top, new Vector2(0, -90), new Vector2(560, 90), 64, Gold,
-            outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
-        UiFactory.Label(panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
-        var accept = UiFactory.Button(panel, "AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
-            game.AcceptContinueTouched, "    Continue", 44, ImageType.Sliced);
+        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 600));
+        popup.Title("ContinueTitle", "Time's up!", new Vector2(560, 90), 64);
+        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
+        var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
+            game.AcceptContinueTouched, "    Continue", 44);
         UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
-        UiFactory.Button(panel, "DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90),
-            game.DecineContinueTouched, "No thanks", 36, ImageType.Sliced);
-        overlay.SetActive(false);
-        return overlay;
+        popup.Button("DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90), game.DecineContinueTouched, "No thanks", 36);
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     private static PauseManager BuildPauseScreen(GameObject canvas)
     {
-        var overlay = UiFactory.Overlay(canvas, "PauseScreen");
-        var pause = overlay.AddComponent<PauseManager>();
-        var panel = UiFactory.Panel(overlay, "PausePanel", new Vector2(580, 640));
-        UiFactory.Label(panel, "PauseTitle", "Paused", Anchors.Top, new Vector2(0, -90), new Vector2(520, 90), 66, Gold,
-            outline: new Color(0.45f, 0.25f, 0.05f, 0.8f));
-        UiFactory.Button(panel, "ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched,
-            "Resume", 46, ImageType.Sliced);
-        UiFactory.Button(panel, "PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched,
-            "Title", 46, ImageType.Sliced);
-        UiFactory.Button(panel, "PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched,
-            "Rate us", 46, ImageType.Sliced);
-        overlay.SetActive(false);
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 640));
+        var pause = popup.Overlay.AddComponent<PauseManager>();
+        popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
+        popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
+        popup.Overlay.SetActive(false);
         return pause;
     }
 
@@ -155,23 +125,20 @@ public static class GameOfflineScene
 
         var clear = UiFactory.Overlay(root, "ClearContent");
         UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
-        UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Gold,
-            outline: new Color(0.45f, 0.25f, 0.05f, 0.9f));
+        UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
+            outline: Palette.BannerShade);
         ending._clearContent = clear;
 
-        var over = UiFactory.Overlay(root, "GameOverContent");
-        var panel = UiFactory.Panel(over, "GameOverPanel", new Vector2(620, 860));
+        var over = Popup.Create(root, "GameOverContent", "GameOverPanel", new Vector2(620, 860));
+        var panel = over.Panel;
         UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220)).RaycastTarget = false;
-        UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, new Color(0.85f, 0.35f, 0.3f),
-            outline: new Color(0.3f, 0.05f, 0.05f, 0.5f));
+        UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, Palette.Loss,
+            outline: Palette.LossShade);
         ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
-        UiFactory.Button(panel, "RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched,
-            "Play again", 44, ImageType.Sliced);
-        UiFactory.Button(panel, "EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
-            "Title", 38, ImageType.Sliced);
-        UiFactory.Button(panel, "EndingRateButton", "Btn_Orange", Anchors.Bottom, new Vector2(105, 160), new Vector2(200, 100), ending.RateTouched,
-            "Rate", 38, ImageType.Sliced);
-        ending._gameOverContent = over;
+        over.Button("RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched, "Play again", 44);
+        over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched, "Title", 38);
+        over.Button("EndingRateButton", "Btn_Orange", Anchors.Bottom, new Vector2(105, 160), new Vector2(200, 100), ending.RateTouched, "Rate", 38);
+        ending._gameOverContent = over.Overlay;
         return ending;
     }
 

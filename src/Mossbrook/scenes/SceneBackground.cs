@@ -12,9 +12,10 @@ public sealed class SceneBackground : Component
     private SpriteRenderer _renderer = null!;
     public Camera? Camera { get; set; }
 
-    public static SceneBackground Create(string spriteName, Camera camera)
+    public static SceneBackground Create(GameObject parent, string spriteName, Camera camera)
     {
         var go = new GameObject("Background");
+        go.SetParent(parent);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = go.Engine.Assets.FindSprite(spriteName);
         renderer.SortingOrder = BackOrder;

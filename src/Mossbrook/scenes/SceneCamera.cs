@@ -7,9 +7,10 @@ namespace Mossbrook.Scenes;
 /// <summary>The world camera every scene starts with.</summary>
 public static class SceneCamera
 {
-    public static Camera Create(float orthographicSize = 6.67f, Color? background = null)
+    public static Camera Create(GameObject parent, float orthographicSize = 6.67f, Color? background = null)
     {
         var go = new GameObject("Main Camera");
+        go.SetParent(parent);
         go.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = go.AddComponent<Camera>();
         camera.OrthographicSize = orthographicSize;

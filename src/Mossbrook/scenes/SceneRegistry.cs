@@ -6,9 +6,9 @@ namespace Mossbrook.Scenes;
 /// <summary>Registers every scene of the game with its builder.</summary>
 public static class SceneRegistry
 {
-    public static void RegisterAll(GameEngine engine)
+    public static void RegisterAll(GameEngine engine, SceneSettings settings)
     {
         engine.Scenes.Register(SceneName.TITLE, TitleScene.Build);
-        engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, GameOfflineScene.Build);
+        engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, e => GameOfflineScene.Build(e, settings));
     }
 }

@@ -5,6 +5,11 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
+using Mossbrook.Ui;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Behaviours;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Title;
 
 namespace Mossbrook.Scenes;
 
@@ -38,16 +43,17 @@ public static class TitleScene
 
     public static void Build(GameEngine engine)
     {
-        var camera = SceneCamera.Create();
-        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
-        SceneBackground.Create("BG_Title", camera);
-
         // Built inactive so that every component wakes with its fields already wired.
+        var root = new GameObject("Title");
+        root.SetActive(false);
+        var camera = SceneCamera.Create(root);
+        camera.GameObject.AddComponent<CameraMultiResolutionSupport>();
+        SceneBackground.Create(root, "BG_Title", camera);
+
         var controller = new GameObject("TitleManager");
-        controller.SetActive(false);
+        controller.SetParent(root);
         var title = controller.AddComponent<TitleManager>();
-        var canvas = UiFactory.Canvas("Canvas");
-        canvas.SetActive(false);
+        var canvas = UiFactory.Canvas("Canvas", parent: root);
 
         var creditsButton = BuildTopBar(canvas);
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
@@ -62,8 +68,7 @@ public static class TitleScene
         creditsButton.OnClick += title._creditsPanel.Open;
         title._popupInternet = BuildPopupInternet(canvas, title);
 
-        canvas.SetActive(true);
-        controller.SetActive(true);
+        root.SetActive(true);
     }
 
     /// <summary>Returns the credits button, wired once the panel exists.</summary>
@@ -149,8 +154,8 @@ public static class TitleScene
         // Above the strip a banner ad may take at the bottom edge.
         var ribbon = UiFactory.Image(canvas, "PromoRibbon", "Panel_Header", Anchors.Bottom, new Vector2(0, 284), new Vector2(300, 56), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        UiFactory.Label(ribbon.GameObject, "PromoCaption", "More games", Anchors.Center, new Vector2(0, 2), new Vector2(260, 40), 30, UiFactory.Cream,
-            outline: UiFactory.HeaderShade);
+        UiFactory.Label(ribbon.GameObject, "PromoCaption", "More games", Anchors.Center, new Vector2(0, 2), new Vector2(260, 40), 30, Palette.Cream,
+            outline: Palette.HeaderShade);
         var carousel = UiFactory.Box(canvas, "CrossPromotion", Anchors.Bottom, new Vector2(0, 180), new Vector2(380, 164));
         carousel.AddComponent<RectMask>();
         var controller = carousel.AddComponent<CrossPromotionController>();
@@ -169,51 +174,47 @@ public static class TitleScene
 
     private static GameObject BuildFriendBattlePanel(GameObject canvas, TitleManager title)
     {
-        var overlay = UiFactory.Overlay(canvas, "FriendBattlePanel");
-        var panel = UiFactory.Panel(overlay, "FriendPanel", new Vector2(620, 540), "Play a friend");
+        var popup = Popup.Create(canvas, "FriendBattlePanel", "FriendPanel", new Vector2(620, 540), "Play a friend");
+        var panel = popup.Panel;
         UiFactory.Label(panel, "FriendText", "Both players type the same room name to meet in one room.", Anchors.Center, new Vector2(0, 80),
             new Vector2(540, 110), 32);
         var input = UiFactory.TextInput(panel, "InputRoomName", Anchors.Center, new Vector2(0, -40), new Vector2(460, 80), "Room name",
             RoomNameMaxLength);
         input.OnSubmit += _ => title.EnterRoomName();
         title._inputRoomField = input;
-        UiFactory.Button(panel, "Btn_CancelRoom", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelSelectRoom,
-            "Cancel", 40, ImageType.Sliced);
-        UiFactory.Button(panel, "Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName,
-            "Join", 40, ImageType.Sliced);
-        overlay.SetActive(false);
-        return overlay;
+        popup.Button("Btn_CancelRoom", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelSelectRoom, "Cancel", 40);
+        popup.Button("Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName, "Join", 40);
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     private static GameObject BuildPopupInternet(GameObject canvas, TitleManager title)
     {
-        var overlay = UiFactory.Overlay(canvas, "PopupInternet");
-        var panel = UiFactory.Panel(overlay, "InternetPanel", new Vector2(620, 500), "No connection");
-        UiFactory.Label(panel, "InternetText", "The online game server cannot be reached right now.\n\nClose this to try again.", Anchors.Center,
+        var popup = Popup.Create(canvas, "PopupInternet", "InternetPanel", new Vector2(620, 500), "No connection");
+        UiFactory.Label(popup.Panel, "InternetText", "The online game server cannot be reached right now.\n\nClose this to try again.", Anchors.Center,
             new Vector2(0, 30), new Vector2(530, 200), 34);
-        UiFactory.Button(panel, "Btn_ClosePopupInternet", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(280, 104),
-            title.ClosePopupInternet, "OK", 44, ImageType.Sliced);
+        popup.Button("Btn_ClosePopupInternet", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(280, 104), title.ClosePopupInternet, "OK", 44);
         // Hidden before the first frame is drawn; the controller hides it again at start.
-        overlay.SetActive(false);
-        return overlay;
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     private static CreditsPanel BuildCreditsPanel(GameObject canvas)
     {
-        var overlay = UiFactory.Overlay(canvas, "CreditsPanel");
-        var credits = overlay.AddComponent<CreditsPanel>();
+        var popup = Popup.Create(canvas, "CreditsPanel", "CreditsFrame", new Vector2(680, 1120), "Credits");
+        var credits = popup.Overlay.AddComponent<CreditsPanel>();
+        var panel = popup.Panel;
         // Clear of a banner ad at the bottom edge.
-        var panel = UiFactory.Panel(overlay, "CreditsFrame", new Vector2(680, 1120), "Credits");
         panel.Rect!.AnchoredPosition = new Vector2(0, 40);
         var close = IconButton(panel, "Btn_CloseCredits", Anchors.TopRight, new Vector2(-34, -34), new Vector2(84, 84), "Icon_Close");
         close.GetComponent<Button>()!.OnClick += credits.Close;
         credits._body = UiFactory.Box(panel, "CreditsBody", Anchors.Center, new Vector2(0, -2), new Vector2(580, 840));
-        credits._btnPrevious = UiFactory.Button(panel, "Btn_CreditsPrevious", "Btn_Blue", Anchors.Bottom, new Vector2(-200, 80),
-            new Vector2(190, 90), credits.PreviousPage, "Back", 36, ImageType.Sliced).GameObject;
-        credits._btnNext = UiFactory.Button(panel, "Btn_CreditsNext", "Btn_Blue", Anchors.Bottom, new Vector2(200, 80), new Vector2(190, 90),
-            credits.NextPage, "Next", 36, ImageType.Sliced).GameObject;
+        credits._btnPrevious = popup.Button("Btn_CreditsPrevious", "Btn_Blue", Anchors.Bottom, new Vector2(-200, 80), new Vector2(190, 90),
+            credits.PreviousPage, "Back", 36).GameObject;
+        credits._btnNext = popup.Button("Btn_CreditsNext", "Btn_Blue", Anchors.Bottom, new Vector2(200, 80), new Vector2(190, 90),
+            credits.NextPage, "Next", 36).GameObject;
         credits._lblPage = UiFactory.Label(panel, "CreditsPage", "", Anchors.Bottom, new Vector2(0, 80), new Vector2(180, 60), 34);
-        overlay.SetActive(false);
+        popup.Overlay.SetActive(false);
         return credits;
     }
 

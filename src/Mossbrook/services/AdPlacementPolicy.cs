@@ -2,6 +2,7 @@ using System.Globalization;
 using Mossbrook.Engine.Core;
 using Mossbrook.Services.Ads;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Services;
 

@@ -5,6 +5,10 @@ using Mossbrook.Platform;
 using Mossbrook.Platform.Analytics;
 using Mossbrook.Platform.RemoteConfig;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Singletons;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Services;
 
@@ -83,7 +87,6 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
         LoadGameAtlas();
         SoundManager.Instance.LoadMusic(AudiosName.BGM_01);
         ViewShake.EnsureExists(Engine);
-        MessageBoxDialog.EnsureExists(Engine);
     }
 
     public void LoadGameAtlas()

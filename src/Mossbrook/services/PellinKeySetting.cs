@@ -7,5 +7,5 @@ internal sealed class PellinKeySetting
 {
     public string Value = AdsDefine.PELLIN_ANDROID;
 
-    public static PellinKeySetting Current => GameEngine.Current.GetStatic(() => new PellinKeySetting());
+    public static PellinKeySetting Current => GameEngine.Current.GetOrCreateStatic(() => new PellinKeySetting());
 }

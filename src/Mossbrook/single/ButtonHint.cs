@@ -1,6 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Single;
 

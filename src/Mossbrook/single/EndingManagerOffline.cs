@@ -4,6 +4,8 @@ using Mossbrook.Engine.Timing;
 using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 
@@ -39,29 +41,25 @@ public sealed class EndingManagerOffline : Component
         _gameOverLabel.Text = $"Score: {score}\nLevel:{level}";
     }
 
-    public void RetryTouched()
-    {
-        var hub = AdsvertMachine.Instance;
-        hub.ShowEndingAds();
-        hub.LogEvent("SingleEnding_Retry");
-        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
-        Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
-    }
+    public void RetryTouched() => Leave(hub => hub.ShowEndingAds(), "SingleEnding_Retry", SceneName.GAMESCENE_OFFLINE);
 
-    public void BackToTitleTouched()
-    {
-        var hub = AdsvertMachine.Instance;
-        hub.ShowTitleAds();
-        hub.LogEvent("SingleEnding_Title");
-        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
-        Engine.Scenes.LoadScene(SceneName.TITLE);
-    }
+    public void BackToTitleTouched() => Leave(hub => hub.ShowTitleAds(), "SingleEnding_Title", SceneName.TITLE);
 
     public void RateTouched()
     {
         AdsvertMachine.Instance.LogEvent("SingleEnding_Rate");
         SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
         NativeShare.ShowReviewPopup();
+    }
+
+    /// <summary>Asks for the way out's ad, reports the choice, clicks and loads the next scene.</summary>
+    private void Leave(Action<AdsvertMachine> askForAd, string eventName, string scene)
+    {
+        var hub = AdsvertMachine.Instance;
+        askForAd(hub);
+        hub.LogEvent(eventName);
+        SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+        Engine.Scenes.LoadScene(scene);
     }
 
     private IEnumerator LoadNextLevel()

@@ -6,6 +6,9 @@ using Mossbrook.Services;
 using Mossbrook.Services.Ads;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 
@@ -15,7 +18,7 @@ public sealed partial class GameManagerOffline
     public const float ContinueOfferSeconds = 5f;
     public const float ContinueBonusSeconds = 32f;
 
-    public RoutineHandle? _continueRoutine;
+    private RoutineHandle? _continueRoutine;
     private RewardVideoListener? _rewardListener;
     private Action<bool>? _rewardHandler;
 
@@ -66,7 +69,7 @@ public sealed partial class GameManagerOffline
         if (_lastTileSelected is { } pending)
         {
             pending.SetHightLight(false);
-            _lastTileSelected = null;
+            Board.LastTileSelected = null;
         }
         var pair = PossiblePair();
         if (pair.Count <= 1) return;

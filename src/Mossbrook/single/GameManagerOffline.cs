@@ -2,59 +2,51 @@ using System.Numerics;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Input;
-using Mossbrook.Engine.Rendering;
-using Mossbrook.Engine.Timing;
-using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 
 /// <summary>
-/// Runs one single-player level: deals the board, turns clicks into selections and matches, runs
+/// Runs one single-player level: deals the board, hands clicks to the board view, runs
 /// the countdown, rolls the score, and ends with a clear (the scene reloads for the next level) or a
 /// game over after one continue offer. Hints and the continue offer are in the other part of this class.
 /// </summary>
-public sealed partial class GameManagerOffline : Component, IBoardHost
+public sealed partial class GameManagerOffline : Component, IBoardRules
 {
     public const float ScoreStepSeconds = 0.01f;
     public const int ScoreRollSteps = 19;
-    private const float LineLifetime = 0.15f;
 
     // Wired by the scene builder.
-    public ProgressBar _processManager = null!;
-    public Label _lblScore = null!;
-    public Label _lblCurrentLevel = null!;
-    public EndingManagerOffline _endingManager = null!;
-    public PauseManager _pauseManager = null!;
-    public GameObject _tapToStart = null!;
-    public GameObject _continuePopup = null!;
-    public AnimalTileOffline _tileTemplate = null!;
-    public SpriteRenderer _lineTemplate = null!;
+    internal ProgressBar _processManager = null!;
+    internal Label _lblScore = null!;
+    internal Label _lblCurrentLevel = null!;
+    internal EndingManagerOffline _endingManager = null!;
+    internal PauseManager _pauseManager = null!;
+    internal GameObject _tapToStart = null!;
+    internal GameObject _continuePopup = null!;
+    internal BoardView _boardView = null!;
 
-    public bool _canTouch;
-    public bool ShouldUpdateTimer;
-    public float _timeCount;
-    public float _levelTimeCountDown;
-    public int _timeGetGameOver;
-    public int _currentLevel;
-    public int _currentScore;
-    public int _stepScore;
-    public float _stepTime;
-    public int _desiredScore;
-
-    private GameBoard _board = null!;
+    // The level's state: read by the screens, the demo and the tests, changed only by the level's own flow.
+    public bool _canTouch { get; private set; }
+    public bool ShouldUpdateTimer { get; private set; }
+    public float _timeCount { get; private set; }
+    public float _levelTimeCountDown { get; private set; }
+    public int _timeGetGameOver { get; private set; }
+    public int _currentLevel { get; private set; }
+    public int _currentScore { get; private set; }
+    public int _stepScore { get; private set; }
+    public float _stepTime { get; private set; }
+    public int _desiredScore { get; private set; }
 
     /// <summary>The board of this level (its grid holds <see cref="AnimalTileOffline"/> tiles).</summary>
-    public GameBoard Board => _board;
+    public GameBoard Board => _boardView.Board!;
 
-    public AnimalTileOffline? _lastTileSelected
-    {
-        get => (AnimalTileOffline?)_board.LastTileSelected;
-        set => _board.LastTileSelected = value;
-    }
+    public AnimalTileOffline? _lastTileSelected => (AnimalTileOffline?)Board.LastTileSelected;
 
     /// <summary>Where deals draw from; by default the engine's (seeded) random numbers.</summary>
     public IRandomSource? Random { get; set; }
@@ -110,41 +102,25 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
     public string InitMap()
     {
         Random ??= new SystemRandomSource(Engine.Random.Next());
-        _board = new GameBoard(this, BoardOptions.SinglePlayer(_currentLevel, CommonDefine.GetDeviceScale()), Random);
-        _tileTemplate.GameObject.SetActive(false);
-        _lineTemplate.GameObject.SetActive(false);
-        var map = _board.InitMap();
-        CenterBoard();
-        return map;
+        _boardView.CreateBoard(this, BoardOptions.SinglePlayer(_currentLevel, CommonDefine.GetDeviceScale()), Random);
+        return _boardView.Deal();
     }
 
-    public bool checkConnect(AnimalTileOffline tile1, AnimalTileOffline tile2, bool shouldClear) => _board.checkConnect(tile1, tile2, shouldClear);
+    public bool checkConnect(AnimalTileOffline tile1, AnimalTileOffline tile2, bool shouldClear) => Board.checkConnect(tile1, tile2, shouldClear);
 
-    public List<IBoardTile> PossiblePair() => _board.PossiblePair();
+    public List<IBoardTile> PossiblePair() => Board.PossiblePair();
 
-    public void CheckStuckThenShuffle(bool shouldCheckClear) => _board.CheckStuckThenShuffle(shouldCheckClear);
+    public void CheckStuckThenShuffle(bool shouldCheckClear) => Board.CheckStuckThenShuffle(shouldCheckClear);
 
     /// <summary>A click on a tile, as the input handler sees it (also used by the demo player).</summary>
     public void OnTileTouched(AnimalTileOffline tile)
     {
-        _board.CompletePendingRemoval();
-        if (tile.TypeTile == TileType.Blank) return;
-        tile.SetHightLight(!tile.IsHightLight);
-        if (tile.IsHightLight)
-        {
-            if (!ShouldUpdateTimer) ShouldUpdateTimer = true;
-            CustomVibration.Do(EVibrationType.VibrateSuperLight_Peek, false);
-            SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
-            if (_lastTileSelected is null) _lastTileSelected = tile;
-            else checkConnect(_lastTileSelected, tile, true);
-            return;
-        }
-        if (_lastTileSelected is not null)
-        {
-            SoundManager.Instance.PlaySound(AudiosName.SE_DESELECT, 1f);
-            _lastTileSelected = null;
-        }
+        // The first highlight of a level starts its clock.
+        if (_boardView.Touch(tile).Highlighted) ShouldUpdateTimer = true;
     }
+
+    /// <summary>Draws one path segment for a moment.</summary>
+    public void CreateLine(Vector3 from, Vector3 to) => _boardView.CreateLine(from, to);
 
     public void AddScore(int value)
     {
@@ -239,11 +215,7 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
 
     private void HandleInput()
     {
-        var input = Engine.Input;
-        if (!input.GetMouseButtonDown(0) || Engine.UI.IsPointerOverUI || Engine.MainCamera is not { } camera) return;
-        var world = camera.ScreenToWorld(input.PointerPosition);
-        var collider = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
-        if (collider?.GameObject.GetComponent<AnimalTileOffline>() is { } tile && tile.TypeTile != TileType.Blank) OnTileTouched(tile);
+        if (_boardView.TileUnderPointer() is AnimalTileOffline tile) OnTileTouched(tile);
     }
 
     private void RunCountdown()
@@ -271,85 +243,10 @@ public sealed partial class GameManagerOffline : Component, IBoardHost
 
     private void RefreshScoreLabel() => _lblScore.Text = $"{_currentScore}";
 
-    /// <summary>Moves the tiles' parent so the board's middle sits at the play area's middle.</summary>
-    private void CenterBoard()
-    {
-        var root = _tileTemplate.Transform.Parent!;
-        var first = _board.GetCellPosition(0, 0);
-        var last = _board.GetCellPosition(_board.MapRow - 1, _board.MapCol - 1);
-        var middle = (first + last) / 2f;
-        root.LocalPosition = new Vector3(GameOfflineLayout.BoardCenter.X - middle.X, GameOfflineLayout.BoardCenter.Y - middle.Y, root.LocalPosition.Z);
-    }
+    // The single-player rules of the board.
+    bool IBoardRules.IsMasterClient => true;
 
-    // The board's host side.
-    Vector3 IBoardHost.TemplateTileSize => _tileTemplate.GetTileSize();
-    float IBoardHost.TemplateTileZ => _tileTemplate.Transform.Position.Z;
-    bool IBoardHost.IsMasterClient => true;
-    int IBoardHost.ShiftSelector => _currentLevel;
+    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
 
-    IBoardTile IBoardHost.CreateTile(TileSpawn spawn)
-    {
-        var go = GameObject.Instantiate(_tileTemplate.GameObject, _tileTemplate.Transform.Parent);
-        go.SetActive(true);
-        go.Transform.LocalPosition = spawn.Position;
-        go.Transform.LocalScale *= spawn.Scale;
-        go.Name = spawn.Name;
-        var tile = go.GetComponent<AnimalTileOffline>()!;
-        tile.UpdateRowCol(spawn.Row, spawn.Column);
-        return tile;
-    }
-
-    void IBoardHost.Schedule(float seconds, Action step) =>
-        Engine.NewSequence().AppendInterval(seconds).AppendCallback(step).SetTarget(this);
-
-    void IBoardHost.CreateLine(Vector3 from, Vector3 to) => CreateLine(from, to);
-
-    void IBoardHost.OnMismatch() => SoundManager.Instance.PlaySound(AudiosName.SE_OO, 1f);
-
-    void IBoardHost.OnPairRemoved()
-    {
-        CustomVibration.Do(EVibrationType.VibrateLight_Pop, false);
-        SoundManager.Instance.PlaySound(AudiosName.SE_CONNECT, 1f);
-    }
-
-    void IBoardHost.OnShufflePass()
-    {
-        SoundManager.Instance.PlaySound(AudiosName.SE_SHUFFLE, 1f);
-        CustomVibration.Do(EVibrationType.VibrateLight_Pop, false);
-    }
-
-    void IBoardHost.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
-
-    void IBoardHost.OnLayoutShuffled(string layout) { }
-
-    void IBoardHost.Log(string line) => Debug.Log(line);
-
-    /// <summary>Draws one path segment for a moment: a stretched copy of the line template.</summary>
-    public void CreateLine(Vector3 from, Vector3 to)
-    {
-        var root = _tileTemplate.Transform.Parent!;
-        var go = GameObject.Instantiate(_lineTemplate.GameObject, _lineTemplate.Transform.Parent);
-        go.SetActive(true);
-        var height = _lineTemplate.Sprite?.WorldSize.Y ?? 1f;
-        var worldFrom = LocalToWorld(root, from);
-        var worldTo = LocalToWorld(root, to);
-        float length;
-        Vector3 centre;
-        if (MathF.Abs(worldFrom.X - worldTo.X) < 1e-4f)
-        {
-            length = MathF.Abs(worldFrom.Y - worldTo.Y);
-            centre = new Vector3(worldFrom.X, (worldFrom.Y + worldTo.Y) / 2f, 0);
-        }
-        else
-        {
-            go.Transform.LocalRotation = 90f;
-            length = MathF.Abs(worldFrom.X - worldTo.X);
-            centre = new Vector3((worldFrom.X + worldTo.X) / 2f, worldFrom.Y, 0);
-        }
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = go.Transform.LocalScale with { Y = length / height };
-        Engine.NewSequence().AppendInterval(LineLifetime).AppendCallback(go.Destroy).SetTarget(go);
-    }
-
-    private static Vector3 LocalToWorld(Transform root, Vector3 local) => new(root.TransformPoint(new Vector2(local.X, local.Y)), local.Z);
+    void IBoardRules.OnLayoutShuffled(string layout) { }
 }

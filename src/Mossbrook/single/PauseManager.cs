@@ -1,6 +1,8 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Services;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 

@@ -7,7 +7,7 @@ public class Probe : Component
 {
     public Action<Probe>? OnUpdate { get; set; }
 
-    public static ProbeLog LogOf(GameEngine engine) => engine.GetStatic(() => new ProbeLog());
+    public static ProbeLog LogOf(GameEngine engine) => engine.GetOrCreateStatic(() => new ProbeLog());
 
     protected internal override void Awake() => Write("Awake");
     protected internal override void OnEnable() => Write("OnEnable");

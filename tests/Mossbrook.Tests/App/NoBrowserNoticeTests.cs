@@ -1,4 +1,4 @@
-using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.App;

@@ -121,7 +121,7 @@ public sealed class ProfileFaultTests : IDisposable
         title.Harness.StepSeconds((float)PreferenceStore.MinSaveInterval + 0.1f);
 
         // What a kill would leave: the file as it is now.
-        Assert.Equal("Ana", new PreferenceStore(file, _ => { }).GetString(Mossbrook.Shell.CommonDefine.Key_Player_Name));
+        Assert.Equal("Ana", new PreferenceStore(file, _ => { }).GetString(Mossbrook.Shell.Records.CommonDefine.Key_Player_Name));
     }
 
     [Fact]

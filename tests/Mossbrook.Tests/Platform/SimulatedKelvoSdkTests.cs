@@ -1,5 +1,6 @@
 using Mossbrook.Platform.Ads;
 using Mossbrook.Tests.Platform.Fakes;
+using Mossbrook.Platform.Ads.Kelvo;
 
 namespace Mossbrook.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using Mossbrook.Platform.Ads;
 using Mossbrook.Tests.Platform.Fakes;
+using Mossbrook.Platform.Ads.Pellin;
 
 namespace Mossbrook.Tests.Platform;
 

@@ -2,6 +2,9 @@ using Mossbrook.Services;
 using Mossbrook.Services.Ads;
 using Mossbrook.Tests.Support;
 using AdsType = Mossbrook.Services.AdsvertMachine.AdsType;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Services;
 
@@ -17,7 +20,7 @@ public sealed class AdPlacementTests : IDisposable
     public AdPlacementTests()
     {
         _game = new GameHarness(tarrel: _tarrel, kelvo: _kelvo, pellin: _pellin);
-        Mossbrook.Shell.CommonDefine.Clock = _clock;
+        Mossbrook.Shell.Records.CommonDefine.Clock = _clock;
         _game.WaitForAds();
         Hub.TimeShowAds = _clock.Now;
         _game.Analytics.Events.Clear();
@@ -159,9 +162,9 @@ public sealed class AdPlacementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Mossbrook.Platform.Ads.KelvoShowResult.Skipped, false)]
-    [InlineData(Mossbrook.Platform.Ads.KelvoShowResult.Finished, true)]
-    public void Kelvo_rewarded_reports_finished_as_complete_and_restores_the_music(Mossbrook.Platform.Ads.KelvoShowResult result, bool expected)
+    [InlineData(Mossbrook.Platform.Ads.Kelvo.KelvoShowResult.Skipped, false)]
+    [InlineData(Mossbrook.Platform.Ads.Kelvo.KelvoShowResult.Finished, true)]
+    public void Kelvo_rewarded_reports_finished_as_complete_and_restores_the_music(Mossbrook.Platform.Ads.Kelvo.KelvoShowResult result, bool expected)
     {
         var listener = _game.Find("Main Camera").AddComponent<RewardVideoListener>();
         bool? outcome = null;
@@ -170,7 +173,7 @@ public sealed class AdPlacementTests : IDisposable
         Assert.True(Hub.GetComponent<KelvoManager>()!.ShowRewardVideo());
         _kelvo.LastCallback!(result);
         Assert.Equal(expected, outcome);
-        Assert.Equal(1f, Mossbrook.Shell.SoundManager.Instance.musicSource.Volume);
+        Assert.Equal(1f, Mossbrook.Shell.Sound.SoundManager.Instance.musicSource.Volume);
     }
 
     [Fact]

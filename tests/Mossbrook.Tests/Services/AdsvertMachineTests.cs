@@ -3,6 +3,9 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 using static Mossbrook.Services.AdsvertMachine;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Services;
 

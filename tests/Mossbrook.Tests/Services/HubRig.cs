@@ -14,14 +14,4 @@ public static class HubRig
         game.StepUntil(() => game.Engine.Log.Contains(ChainEnd), maxFrames);
         return hub;
     }
-
-    /// <summary>Frames until the condition holds; the real configuration service reads its file on a worker thread.</summary>
-    public static void StepUntil(this GameHarness game, Func<bool> condition, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            game.Step();
-            if (i > 10) Thread.Sleep(1);
-        }
-    }
 }

@@ -1,6 +1,8 @@
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Shell;
 

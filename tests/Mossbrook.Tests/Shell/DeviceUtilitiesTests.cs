@@ -1,8 +1,12 @@
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Single;
 
 namespace Mossbrook.Tests.Shell;
 

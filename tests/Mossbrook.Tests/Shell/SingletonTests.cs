@@ -2,6 +2,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Singletons;
 
 namespace Mossbrook.Tests.Shell;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tests.Shell;
 

@@ -3,6 +3,7 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Single;
 
@@ -38,14 +39,16 @@ public class SinglePlayerFlowTests
         Assert.False(play.Harness.Find("GameManagerOffline").GetComponent<GameManagerOffline>()!._tapToStart.ActiveSelf);
         Assert.Equal("02", game._lblCurrentLevel.Text);
         var before = game.Board.CountNormal();
+        var pair = game.PossiblePair();
+        // A straight line or a U scores 20, a path with turns inside the rectangle 40.
+        var points = game.Board.checkLine(pair[1], pair[0], false) || !game.Board.checkRect(pair[1], pair[0], false) ? 20 : 40;
 
-        var (first, second) = play.PlayOnePair();
+        play.PlayOnePair();
 
         Assert.Equal(before - 2, game.Board.CountNormal());
-        Assert.True(game._desiredScore is 120 or 140);
+        Assert.Equal(100 + points, game._desiredScore);
         play.StepSeconds(0.5f);
-        Assert.Equal($"{game._desiredScore}", game._lblScore.Text);
-        _ = (first, second);
+        Assert.Equal($"{100 + points}", game._lblScore.Text);
     }
 
     [Fact]
@@ -87,7 +90,7 @@ public class SinglePlayerFlowTests
         using var play = new SinglePlayerGame(level: 7, score: 1234);
         var game = play.Game;
         play.PlayOnePair();
-        game._desiredScore = game._currentScore = 1234;
+        var score = game._desiredScore;
         play.RunOutOfTime();
         Assert.True(game._continuePopup.ActiveSelf);
         Assert.Contains("SingleGame_ShowContinue", play.Events);
@@ -96,7 +99,7 @@ public class SinglePlayerFlowTests
         play.StepSeconds(5.1f);
         Assert.False(game._continuePopup.ActiveSelf);
         Assert.Contains("SingleGame_GameOver", play.Events);
-        Assert.Equal("Score: 1234\nLevel:7", game._endingManager._gameOverLabel.Text);
+        Assert.Equal($"Score: {score}\nLevel:7", game._endingManager._gameOverLabel.Text);
         Assert.Equal((1, 0, 3), (play.Hub.CurrentLevel, play.Hub.CurrentScore, CommonDefine.GetTotalHints()));
     }
 

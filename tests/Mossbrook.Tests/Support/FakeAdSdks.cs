@@ -1,4 +1,7 @@
 using Mossbrook.Platform.Ads;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Tests.Support;
 

@@ -7,6 +7,9 @@ using Mossbrook.Platform.Ads;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Platform.RemoteConfig;
 using Mossbrook.Tests.Platform.Fakes;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Platform.Ads.Pellin;
+using Mossbrook.Platform.Ads.Tarrel;
 
 namespace Mossbrook.Tests.Support;
 
@@ -44,6 +47,9 @@ public sealed class GameHarness : IDisposable
 
     public static string AssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>Frames a wait steps without a post from another thread before it blocks for one.</summary>
+    public const int FramesBeforeBlocking = 120;
+
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
     public PlatformServices Services { get; }
@@ -58,14 +64,30 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps frames until the hub has applied the configuration and created its ad adapters (the fetch runs on another thread).</summary>
     public void WaitForAds(double timeoutSeconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
         _ = Mossbrook.Services.AdsvertMachine.Instance;
-        while (Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is null)
+        if (!StepUntil(() => Engine.FindObjectOfType<Mossbrook.Services.Ads.TarrelManager>() is not null, int.MaxValue, timeoutSeconds))
+            throw new TimeoutException("The hub never created its ad adapters.");
+    }
+
+    /// <summary>
+    /// Steps frames until the condition holds, at most <paramref name="maxFrames"/>. When frames alone stop
+    /// getting anywhere, it blocks until a worker thread posts its result (the configuration is read on one),
+    /// instead of sleeping; false when the frames or the time ran out first.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, double timeoutSeconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        var framesSincePost = 0;
+        for (var frame = 0; frame < maxFrames; frame++)
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The hub never created its ad adapters.");
+            if (condition()) return true;
             Step();
-            Thread.Sleep(2);
+            if (++framesSincePost < FramesBeforeBlocking) continue;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !Engine.WaitForPost(left)) return condition();
+            framesSincePost = 0;
         }
+        return condition();
     }
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);

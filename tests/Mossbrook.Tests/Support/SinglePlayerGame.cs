@@ -4,6 +4,7 @@ using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Support;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
-using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tiles;
@@ -149,6 +148,5 @@ public class PathLineTests
         Assert.Equal(3f, horizontal.Size.Y, 3);
         play.StepSeconds(0.2f);
         Assert.DoesNotContain(play.Harness.Engine.FindObjectsOfType<SpriteRenderer>(), r => r.Sprite?.Name == "Line_Segment");
-        _ = SceneName.TITLE;
     }
 }

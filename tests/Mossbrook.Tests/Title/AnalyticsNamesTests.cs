@@ -4,6 +4,8 @@ using Mossbrook.Shell;
 using Mossbrook.Single;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Behaviours;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 
@@ -128,7 +130,8 @@ public class AnalyticsNamesTests
     private static void RunOutOfTime(GameHarness game)
     {
         var controller = Game(game);
-        controller.ShouldUpdateTimer = true;
+        // The clock starts with the first selection, as a player would make it.
+        if (!controller.ShouldUpdateTimer) game.Host.Click(((AnimalTileOffline)controller.PossiblePair()[0]).GameObject);
         game.StepSeconds(controller._timeCount + 0.1f);
     }
 }

@@ -4,8 +4,10 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.UI;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 

@@ -1,5 +1,6 @@
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 

@@ -3,6 +3,7 @@ using Mossbrook.Engine.Persistence;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Shell;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Title;
 

@@ -1,6 +1,8 @@
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Title;
 
 namespace Mossbrook.Tests.Title;
 

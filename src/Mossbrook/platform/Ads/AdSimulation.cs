@@ -1,3 +1,4 @@
+using Mossbrook.Platform.Ads.Tarrel;
 namespace Mossbrook.Platform.Ads;
 
 /// <summary>What the simulated SDKs share: timed loads with a fill draw, and delivery on the main thread.</summary>

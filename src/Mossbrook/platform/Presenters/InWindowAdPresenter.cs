@@ -3,7 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Platform.Ads;
-using Mossbrook.Scenes;
+using Mossbrook.Ui;
 
 namespace Mossbrook.Platform.Presenters;
 

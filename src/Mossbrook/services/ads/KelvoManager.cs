@@ -2,6 +2,8 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Ads;
 using Mossbrook.Shell;
+using Mossbrook.Platform.Ads.Kelvo;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Services.Ads;
 
@@ -18,28 +20,16 @@ public sealed class KelvoManager : Component
         Sdk.Initialize(_kelvoId);
     }
 
-    public bool ShowNormalVideo()
-    {
-        if (!Sdk.IsReady())
-        {
-            Sdk.Initialize(_kelvoId);
-            return false;
-        }
-        Sdk.Show(HandleNormalVideoResult);
-        return true;
-    }
+    public bool ShowNormalVideo() => AdShow.ShowOrReload(Sdk.IsReady(), () => Sdk.Show(HandleNormalVideoResult), Reinitialize);
 
-    public bool ShowRewardVideo()
+    public bool ShowRewardVideo() => AdShow.ShowOrReload(Sdk.IsReady(KelvoPlacements.RewardedVideo), () =>
     {
-        if (!Sdk.IsReady(KelvoPlacements.RewardedVideo))
-        {
-            Sdk.Initialize(_kelvoId);
-            return false;
-        }
         Sdk.Show(KelvoPlacements.RewardedVideo, HandleShowResult);
         SoundManager.Instance.SetVolume(0f);
-        return true;
-    }
+    }, Reinitialize);
+
+    // Kelvo loads its placements by itself once initialised.
+    private void Reinitialize() => Sdk.Initialize(_kelvoId);
 
     /// <summary>Any outcome closes the interstitial, a failed showing too, so nobody waits for ever.</summary>
     private void HandleNormalVideoResult(KelvoShowResult result) => AdsvertMachine.Instance.CloseInterstitialAds();

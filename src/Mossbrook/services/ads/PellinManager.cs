@@ -1,6 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Ads;
+using Mossbrook.Platform.Ads.Pellin;
 
 namespace Mossbrook.Services.Ads;
 
@@ -21,36 +22,17 @@ public sealed class PellinManager : Component
         Sdk.LoadRewardedVideo();
     }
 
-    public bool ShowInterstitalAds()
-    {
-        if (Sdk.IsInterstitialPreloaded())
-        {
-            Sdk.ShowInterstitial();
-            return true;
-        }
-        Sdk.PreloadInterstitial();
-        return false;
-    }
+    public bool ShowInterstitalAds() => AdShow.ShowOrReload(Sdk.IsInterstitialPreloaded(), Sdk.ShowInterstitial, Sdk.PreloadInterstitial);
 
-    public bool ShowRewardedVideo()
-    {
-        if (Sdk.IsRewardedVideoReady())
-        {
-            Sdk.ShowRewardedVideo();
-            return true;
-        }
-        Sdk.LoadRewardedVideo();
-        return false;
-    }
+    public bool ShowRewardedVideo() => AdShow.ShowOrReload(Sdk.IsRewardedVideoReady(), Sdk.ShowRewardedVideo, Sdk.LoadRewardedVideo);
 
     public void onPellinEventReceived(string ev)
     {
         Debug.Log("Pellin Event " + ev);
-        var listener = Engine.FindObjectOfType<RewardVideoListener>();
         if (ev.Contains(PellinEvents.HiddenRewarded, StringComparison.Ordinal))
         {
             // A hidden rewarded video counts as watched, whether or not it ran to its end.
-            listener?.RewaredCallBack(true);
+            RewardListenerLookup.Report(Engine, true);
             Sdk.LoadRewardedVideo();
         }
         if (ev.Contains(PellinEvents.HiddenInterstitial, StringComparison.Ordinal))

@@ -2,6 +2,8 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Ads;
 using Mossbrook.Shell;
+using Mossbrook.Platform.Ads.Tarrel;
+using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Services.Ads;
 

@@ -1,7 +1,8 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
+using Mossbrook.Shell.Records;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Adaptation;
 
 /// <summary>
 /// On a tall screen, widens its camera's view by the device scale so the visible world width stays

@@ -1,6 +1,7 @@
 using Mossbrook.Engine.Core;
+using Mossbrook.Shell.Records;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Adaptation;
 
 /// <summary>
 /// One adjustment of a screen element to the screen's shape, made once at start and never undone.

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Behaviours;
 
 /// <summary>Hides, at start, the objects that exist only for the other mobile platform.</summary>
 public sealed class ActiveOnAndroid : Component

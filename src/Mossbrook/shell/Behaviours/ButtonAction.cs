@@ -1,7 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Tweening;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Behaviours;
 
 /// <summary>A looping hop in place on real time, so it keeps going while the game is paused.</summary>
 public sealed class ButtonAction : Component

@@ -1,7 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Tweening;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Behaviours;
 
 /// <summary>An idle animation that draws the eye to a button; it loops for the button's whole life.</summary>
 public sealed class ButtonAnimation : Component

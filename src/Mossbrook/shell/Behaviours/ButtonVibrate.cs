@@ -1,6 +1,9 @@
 using Mossbrook.Engine.Core;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Behaviours;
 
 /// <summary>
 /// One of the vibration on/off pair: only the button that changes the current setting shows.

@@ -1,7 +1,8 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
+using Mossbrook.Shell.Records;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>Vibration requests, gated by the stored vibration switch.</summary>
 public static class CustomVibration

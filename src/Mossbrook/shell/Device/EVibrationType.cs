@@ -1,4 +1,4 @@
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>Vibration patterns callers may ask for; none of them produces a haptic effect of its own.</summary>
 public enum EVibrationType

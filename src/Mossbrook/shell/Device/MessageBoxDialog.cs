@@ -5,9 +5,9 @@ using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
-using Mossbrook.Scenes;
+using Mossbrook.Ui;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>
 /// The desktop face of the native message box: a modal dialog on its own top canvas with a dim
@@ -90,9 +90,9 @@ public sealed class MessageBoxDialog : Component
         UiFactory.Fill(_root, "Dim", "White", Dim);
         var panel = UiFactory.Image(_root, "Panel", "Panel", Anchors.Center, new Vector2(0, 10), new Vector2(620, 500), ImageType.Sliced).GameObject;
         UiFactory.Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced);
-        _title = UiFactory.Label(panel, "Title", "", Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, UiFactory.Cream, outline: TitleShade);
+        _title = UiFactory.Label(panel, "Title", "", Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Palette.Cream, outline: TitleShade);
         _title.WordWrap = false;
-        _content = UiFactory.Label(panel, "Content", "", Anchors.Center, new Vector2(0, 22), new Vector2(530, 240), 36, UiFactory.Ink);
+        _content = UiFactory.Label(panel, "Content", "", Anchors.Center, new Vector2(0, 22), new Vector2(530, 240), 36, Palette.Ink);
         UiFactory.Button(panel, "OK", "Btn_Green", Anchors.Bottom, new Vector2(0, 82), new Vector2(280, 108), Close, "OK", 46, ImageType.Sliced);
         _root.SetActive(false);
     }

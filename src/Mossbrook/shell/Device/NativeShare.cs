@@ -1,6 +1,7 @@
 using Mossbrook.Platform;
+using Mossbrook.Shell.Records;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>Calls out to the platform: the store page, the native message box, sharing.</summary>
 public static class NativeShare

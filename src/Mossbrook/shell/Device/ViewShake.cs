@@ -4,7 +4,7 @@ using Mossbrook.Engine.Rendering;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Device;
 
 /// <summary>
 /// The desktop face of the device's plain vibration: a short, decaying shake of the main camera.

@@ -1,7 +1,8 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>
 /// Everything the game keeps between runs, over the preference store of the current engine.

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Records;
 
 /// <summary>What the static shell utilities keep, per engine: the clock, the store addresses and the hint listeners.</summary>
 internal sealed class ShellState
@@ -15,5 +15,5 @@ internal sealed class ShellState
     // Starts with an empty handler, so raising it never needs a check.
     public Action<int>? UpdateHint = delegate { };
 
-    public static ShellState Current => GameEngine.Current.GetStatic(() => new ShellState());
+    public static ShellState Current => GameEngine.Current.GetOrCreateStatic(() => new ShellState());
 }

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Singletons;
 
 /// <summary>A scene component with a once-only <see cref="Init"/>, run on demand through <see cref="InitIfNeeded"/>.</summary>
 public abstract class ComponentWithInit : Component

@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Singletons;
 
 /// <summary>
 /// An app-wide manager reached by <see cref="Instance"/>: the first access takes the one placed in

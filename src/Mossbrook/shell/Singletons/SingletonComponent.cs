@@ -1,6 +1,6 @@
 using Mossbrook.Engine.Core;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Singletons;
 
 /// <summary>
 /// A per-scene singleton that never creates anything: <see cref="Instance"/> finds the one in the

@@ -1,4 +1,4 @@
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Sound;
 
 /// <summary>Names of the music and effect clips; a clip is the resource "Audios/" + name.</summary>
 public static class AudiosName

@@ -1,7 +1,7 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Sound;
 
 /// <summary>
 /// One of the sound on/off pair, on a button object: exactly one of the two shows. Switching does

@@ -1,8 +1,10 @@
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Core;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Singletons;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Shell.Sound;
 
 /// <summary>
 /// Background music on one looping channel and effects on a fixed pool of channels. One stored

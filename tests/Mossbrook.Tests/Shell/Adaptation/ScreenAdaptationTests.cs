@@ -3,9 +3,13 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Scenes;
+using Mossbrook.Ui;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
-using SupportType = Mossbrook.Shell.RaiseUpYForiPhoneX.SupportType;
+using SupportType = Mossbrook.Shell.Adaptation.RaiseUpYForiPhoneX.SupportType;
+using Mossbrook.Shell.Adaptation;
+using Mossbrook.Shell.Records;
+using Mossbrook.Single;
 
 namespace Mossbrook.Tests.Shell.Adaptation;
 

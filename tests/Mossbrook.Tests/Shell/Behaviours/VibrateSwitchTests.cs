@@ -1,6 +1,7 @@
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Title;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tests.Shell.Behaviours;
 

@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Kelvo;
 
 /// <summary>The Kelvo network: placements that load by themselves once the SDK is initialised.
 /// Results arrive on the main thread.</summary>

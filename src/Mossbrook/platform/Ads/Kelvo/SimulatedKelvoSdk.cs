@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Kelvo;
 
 /// <summary>
 /// Knows the placements of <see cref="KelvoPlacements"/>. <see cref="Initialize"/> starts loading every

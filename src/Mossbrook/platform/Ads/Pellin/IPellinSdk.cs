@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Pellin;
 
 /// <summary>The Pellin network: interstitial and rewarded video, reporting as text messages
 /// (<see cref="PellinEvents"/>) to the receiver, on the main thread.</summary>

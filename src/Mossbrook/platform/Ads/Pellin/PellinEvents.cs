@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Pellin;
 
 /// <summary>The event messages of the Pellin SDK.</summary>
 public static class PellinEvents

@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Tarrel;
 
 /// <summary>The Tarrel network: banner, interstitial and rewarded video. Events arrive on the main thread.</summary>
 public interface ITarrelSdk

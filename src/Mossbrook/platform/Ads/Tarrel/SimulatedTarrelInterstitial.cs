@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Tarrel;
 
 internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, string unitId) : ITarrelInterstitial
 {
@@ -12,31 +12,17 @@ internal sealed class SimulatedTarrelInterstitial(AdSimulation simulation, strin
 
     public event Action? Closed;
 
-    public void LoadAd(TarrelAdRequest request)
-    {
-        switch (_unit.State)
-        {
-            case AdLoadState.Loading or AdLoadState.Showing or AdLoadState.Destroyed:
-                return;
-            case AdLoadState.Loaded:
-                simulation.Post(() => Loaded?.Invoke());
-                return;
-        }
-
-        _unit.Start(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
-    }
+    public void LoadAd(TarrelAdRequest request) => _unit.Request(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
 
     public bool IsLoaded() => _unit.State == AdLoadState.Loaded;
 
     public void Show()
     {
-        if (_unit.State != AdLoadState.Loaded)
+        if (!_unit.BeginShow(() => Opening?.Invoke()))
         {
             return;
         }
 
-        _unit.State = AdLoadState.Showing;
-        simulation.Post(() => Opening?.Invoke());
         simulation.Presenter.ShowInterstitial(SimulatedTarrelSdk.NetworkName, () => simulation.Post(() =>
         {
             if (_unit.State == AdLoadState.Showing)

@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Tarrel;
 
 internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : ITarrelRewardedVideo
 {
@@ -19,31 +19,18 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
     // The simulated video never sends the player out of the app.
     public event Action? LeftApplication { add { } remove { } }
 
-    public void LoadAd(TarrelAdRequest request, string unitId)
-    {
-        switch (_unit.State)
-        {
-            case AdLoadState.Loading or AdLoadState.Showing:
-                return;
-            case AdLoadState.Loaded:
-                simulation.Post(() => Loaded?.Invoke());
-                return;
-        }
-
-        _unit.Start(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
-    }
+    // A rewarded video is never destroyed, so the shared request rules apply as they stand.
+    public void LoadAd(TarrelAdRequest request, string unitId) => _unit.Request(unitId, () => Loaded?.Invoke(), message => FailedToLoad?.Invoke(message));
 
     public bool IsLoaded() => _unit.State == AdLoadState.Loaded;
 
     public void Show()
     {
-        if (_unit.State != AdLoadState.Loaded)
+        if (!_unit.BeginShow(() => Opening?.Invoke()))
         {
             return;
         }
 
-        _unit.State = AdLoadState.Showing;
-        simulation.Post(() => Opening?.Invoke());
         simulation.Post(() => Started?.Invoke());
         simulation.Presenter.ShowVideo(
             SimulatedTarrelSdk.NetworkName,

@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Tarrel;
 
 public enum TarrelAdPosition
 {

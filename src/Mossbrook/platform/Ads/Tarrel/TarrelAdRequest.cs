@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform.Ads;
+namespace Mossbrook.Platform.Ads.Tarrel;
 
 /// <summary>An ad request; build it with <see cref="TarrelAdRequestBuilder"/>.</summary>
 public sealed class TarrelAdRequest

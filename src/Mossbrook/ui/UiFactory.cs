@@ -3,23 +3,15 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 
-namespace Mossbrook.Scenes;
+namespace Mossbrook.Ui;
 
 /// <summary>Small builders for UI objects, so scene layouts read as a list of elements.</summary>
 public static class UiFactory
 {
-    public static readonly Color Ink = new(0.19f, 0.23f, 0.17f);
-    public static readonly Color Cream = new(1f, 0.98f, 0.92f);
-
-    /// <summary>The shade behind popups.</summary>
-    public static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.58f);
-
-    /// <summary>The brown outline of headings on ribbons.</summary>
-    public static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
-
-    public static GameObject Canvas(string name, int sortOrder = 0)
+    public static GameObject Canvas(string name, int sortOrder = 0, GameObject? parent = null)
     {
         var go = new GameObject(name, ui: true);
+        go.SetParent(parent);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         return go;
@@ -72,7 +64,7 @@ public static class UiFactory
         var label = go.AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color ?? Ink;
+        label.Color = color ?? Palette.Ink;
         label.Alignment = alignment;
         label.OutlineColor = outline;
         return label;
@@ -89,7 +81,7 @@ public static class UiFactory
         if (caption is not null)
         {
             var label = Label(go, "Caption", caption, Anchors.Center, new Vector2(0, 4), size - new Vector2(24, 8), fontSize, Color.White,
-                outline: new Color(0, 0, 0, 0.35f));
+                outline: Palette.CaptionShade);
             label.WordWrap = false;
         }
         return button;
@@ -124,7 +116,7 @@ public static class UiFactory
     public static GameObject Overlay(GameObject parent, string name)
     {
         var overlay = Stretch(parent, name);
-        AddImage(overlay, "White", color: Dim);
+        AddImage(overlay, "White", color: Palette.Dim);
         return overlay;
     }
 
@@ -134,7 +126,7 @@ public static class UiFactory
         var panel = Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced).GameObject;
         if (heading is null) return panel;
         Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced).RaycastTarget = false;
-        var label = Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Cream, outline: HeaderShade);
+        var label = Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Palette.Cream, outline: Palette.HeaderShade);
         label.WordWrap = false;
         return panel;
     }

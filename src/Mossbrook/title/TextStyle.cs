@@ -1,7 +1,7 @@
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>How an overlay caption is drawn. A null font draws with the renderer's own.</summary>
 public sealed class TextStyle

@@ -1,8 +1,10 @@
 using Mossbrook.Scenes;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Title;
+using Mossbrook.Shell.Behaviours;
+using Mossbrook.Title;
 
-namespace Mossbrook.Tests.Shell.Behaviours;
+namespace Mossbrook.Tests.Title;
 
 public class CrossPromotionTests
 {

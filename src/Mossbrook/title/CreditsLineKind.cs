@@ -1,4 +1,4 @@
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>How a line of the credits is set.</summary>
 public enum CreditsLineKind

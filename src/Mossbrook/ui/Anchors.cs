@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossbrook.Scenes;
+namespace Mossbrook.Ui;
 
 /// <summary>Anchor points of a parent rectangle (canvas units, y up).</summary>
 public static class Anchors

@@ -3,7 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Engine.Tweening;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// A carousel of promoted games: every five real seconds all entries slide one page, back and

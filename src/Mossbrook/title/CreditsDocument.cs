@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// Turns the credits file (a small subset of Markdown: "#" and "##" headings, "-" list items,

@@ -2,8 +2,9 @@ using System.Collections;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell.Singletons;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// A fade-to-black scene change, alive for the whole run: darken, load the next scene in the

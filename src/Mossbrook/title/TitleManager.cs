@@ -6,8 +6,11 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// The title screen: a looping demo slideshow, the player's name, the relay connection in the

@@ -1,7 +1,9 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Services;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Device;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Single;
 
 /// <summary>The rating popup. Rate opens the store page and stops further offers; Cancel keeps them.</summary>
 public sealed class RateUsController : Component

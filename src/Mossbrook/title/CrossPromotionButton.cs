@@ -3,7 +3,7 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Services;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>A promoted game's card: a click is reported under the object's name and opens its store page.</summary>
 public sealed class CrossPromotionButton : Component

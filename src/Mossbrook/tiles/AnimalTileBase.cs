@@ -14,9 +14,6 @@ namespace Mossbrook.Tiles;
 /// </summary>
 public abstract class AnimalTileBase : Component, IBoardTile
 {
-    public static int Max_Animals = GameBoard.Max_Animals;
-    public static int Max_TileColor = GameBoard.Max_TileColor;
-
     /// <summary>Frames of the looping picture animation of a selected tile.</summary>
     public const int AnimationFrames = 25;
     public const float FrameSeconds = 0.04f;
@@ -37,9 +34,8 @@ public abstract class AnimalTileBase : Component, IBoardTile
     public int Row { get; set; }
     public int Column { get; set; }
 
-    /// <summary>A sprite by name from the app hub's atlas (or the loaded atlases while the hub has not filled it yet).</summary>
-    public static Sprite? SpriteSource(string name) =>
-        Services.AdsvertMachine.Instance.SpriteAtlas.TryGetValue(name, out var sprite) ? sprite : GameEngine.Current.Assets.FindSprite(name);
+    /// <summary>A sprite by name from the engine's loaded atlases.</summary>
+    public static Sprite? SpriteSource(string name) => GameEngine.Current.Assets.FindSprite(name);
 
     protected override void OnEnable()
     {

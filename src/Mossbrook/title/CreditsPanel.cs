@@ -4,9 +4,10 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
-using Mossbrook.Scenes;
+using Mossbrook.Ui;
+using Mossbrook.Shell.Sound;
 
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>
 /// Shows the credits file page by page, headings set larger. The file is read when the panel first
@@ -119,7 +120,7 @@ public sealed class CreditsPanel : Component
         {
             CreditsLineKind.Title => TitleColor,
             CreditsLineKind.Heading => HeadingColor,
-            _ => UiFactory.Ink,
+            _ => Palette.Ink,
         };
         if (line.Kind == CreditsLineKind.Bullet) AddBullet(go, line);
     }

@@ -1,4 +1,4 @@
-namespace Mossbrook.Shell;
+namespace Mossbrook.Title;
 
 /// <summary>One heading, paragraph or list item of the credits, its source lines joined.</summary>
 public readonly record struct CreditsBlock(CreditsLineKind Kind, string Text);

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Mossbrook.Board;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
+using Mossbrook.Engine.Tweening;
+using Mossbrook.Shell;
+using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Sound;
+
+namespace Mossbrook.Tiles;
+
+/// <summary>
+/// The on-screen half of a board, for any controller: tiles cloned from the template, the path line,
+/// delayed steps that can be called off, the feedback of a move, centring in the play area, picking
+/// the tile under the pointer and the selection a touch makes. The controller keeps the mode's rules.
+/// Sits on the tiles' parent, which it moves to centre the board.
+/// </summary>
+public sealed class BoardView : Component, IBoardView
+{
+    /// <summary>How long one path segment stays on screen.</summary>
+    public const float LineLifetime = 0.15f;
+
+    private GameBoard? _board;
+
+    /// <summary>The hidden tile every cell is cloned from; a child of this object.</summary>
+    public AnimalTileBase TileTemplate { get; internal set; } = null!;
+
+    /// <summary>The hidden path segment every line is cloned from.</summary>
+    public SpriteRenderer LineTemplate { get; internal set; } = null!;
+
+    /// <summary>Where the board's middle sits, in world units.</summary>
+    public Vector2 Center { get; internal set; }
+
+    /// <summary>The board shown here; null before <see cref="CreateBoard"/>.</summary>
+    public GameBoard? Board => _board;
+
+    /// <summary>Raised right after a touch toggled a tile's highlight, before the pair test.</summary>
+    public event Action<IBoardTile>? HighlightToggled;
+
+    /// <summary>Makes the board this view shows; deal it with <see cref="Deal"/> or <see cref="BuildFromMap"/>.</summary>
+    public GameBoard CreateBoard(IBoardRules rules, BoardOptions options, IRandomSource random)
+    {
+        TileTemplate.GameObject.SetActive(false);
+        LineTemplate.GameObject.SetActive(false);
+        _board = new GameBoard(this, rules, options, random);
+        return _board;
+    }
+
+    /// <summary>Deals a fresh board, centres it and returns its map string.</summary>
+    public string Deal()
+    {
+        var map = RequireBoard().InitMap();
+        CenterBoard();
+        return map;
+    }
+
+    /// <summary>Builds the board a peer dealt; a bad message is logged and leaves the board as it was.</summary>
+    public bool BuildFromMap(int color, int selector, int rows, int columns, string? map)
+    {
+        if (!RequireBoard().BuildFromMap(color, selector, rows, columns, map)) return false;
+        CenterBoard();
+        return true;
+    }
+
+    /// <summary>Overwrites every cell from a layout string; a bad one is logged and changes nothing.</summary>
+    public bool ApplyLayout(string? layout) => RequireBoard().ApplyLayout(layout);
+
+    /// <summary>Sets one cell's highlight; false for a cell outside the board.</summary>
+    public bool Highlight(int row, int column, bool on)
+    {
+        if (RequireBoard().TileAt(row, column) is not { } tile) return false;
+        tile.SetHightLight(on);
+        return true;
+    }
+
+    /// <summary>
+    /// Replays a peer's removal of two cells with the full connection test (path, removal, shift). A cell
+    /// outside the board is logged and refused, as the peer's failed pair would be.
+    /// </summary>
+    public bool ReplayRemoval(int row1, int column1, int row2, int column2)
+    {
+        var board = RequireBoard();
+        board.CompletePendingRemoval();
+        if (board.TileAt(row1, column1) is not { } first || board.TileAt(row2, column2) is not { } second)
+        {
+            Log($"Removal of ({row1}, {column1}) and ({row2}, {column2}) is outside the board");
+            return false;
+        }
+        return board.checkConnect(first, second, true);
+    }
+
+    /// <summary>
+    /// The tile under a press of the primary pointer this frame, once the UI had its chance: screen to
+    /// world with the main camera, the collider at that point, its tile. Null for a blank cell or a miss.
+    /// </summary>
+    public AnimalTileBase? TileUnderPointer()
+    {
+        var input = Engine.Input;
+        if (!input.GetMouseButtonDown(0) || Engine.UI.IsPointerOverUI || Engine.MainCamera is not { } camera) return null;
+        var world = camera.ScreenToWorld(input.PointerPosition);
+        var collider = Engine.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        return collider?.GameObject.GetComponent<AnimalTileBase>() is { TypeTile: TileType.Normal } tile ? tile : null;
+    }
+
+    /// <summary>
+    /// One touch on a tile: settles a pending removal, toggles the highlight, and either remembers the
+    /// tile, tests it against the one remembered, or clears the selection; with the select and deselect feedback.
+    /// </summary>
+    public TileTouch Touch(IBoardTile tile)
+    {
+        var board = RequireBoard();
+        board.CompletePendingRemoval();
+        if (tile.TypeTile == TileType.Blank) return new TileTouch(TouchResult.Ignored);
+        tile.SetHightLight(!tile.IsHightLight);
+        HighlightToggled?.Invoke(tile);
+        if (tile.IsHightLight) return Select(board, tile);
+        if (board.LastTileSelected is null) return new TileTouch(TouchResult.Released, Second: tile);
+        SoundManager.Instance.PlaySound(AudiosName.SE_DESELECT, 1f);
+        var first = board.LastTileSelected;
+        board.LastTileSelected = null;
+        return new TileTouch(TouchResult.Deselected, first, tile);
+    }
+
+    /// <summary>Stops every step this view scheduled that has not run yet (a match that ends calls it).</summary>
+    public void CancelScheduled() => Engine.Tweens.Kill(this);
+
+    /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
+    public float BoardWidth()
+    {
+        if (_board is not { MapCol: > 0 } board) return 0f;
+        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
+    }
+
+    /// <summary>Draws one path segment for a moment: a stretched copy of the line template.</summary>
+    public void CreateLine(Vector3 from, Vector3 to)
+    {
+        var go = GameObject.Instantiate(LineTemplate.GameObject, LineTemplate.Transform.Parent);
+        go.SetActive(true);
+        var height = LineTemplate.Sprite?.WorldSize.Y ?? 1f;
+        var worldFrom = LocalToWorld(from);
+        var worldTo = LocalToWorld(to);
+        float length;
+        Vector3 centre;
+        if (MathF.Abs(worldFrom.X - worldTo.X) < 1e-4f)
+        {
+            length = MathF.Abs(worldFrom.Y - worldTo.Y);
+            centre = new Vector3(worldFrom.X, (worldFrom.Y + worldTo.Y) / 2f, 0);
+        }
+        else
+        {
+            go.Transform.LocalRotation = 90f;
+            length = MathF.Abs(worldFrom.X - worldTo.X);
+            centre = new Vector3((worldFrom.X + worldTo.X) / 2f, worldFrom.Y, 0);
+        }
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = go.Transform.LocalScale with { Y = length / height };
+        Engine.NewSequence().AppendInterval(LineLifetime).AppendCallback(go.Destroy).SetTarget(go);
+    }
+
+    public IScheduledStep Schedule(float seconds, Action step)
+    {
+        var sequence = Engine.NewSequence().AppendInterval(seconds).AppendCallback(step);
+        sequence.SetTarget(this);
+        return new ScheduledTween(sequence);
+    }
+
+    Vector3 IBoardView.TemplateTileSize => TileTemplate.GetTileSize();
+
+    float IBoardView.TemplateTileZ => TileTemplate.Transform.Position.Z;
+
+    IBoardTile IBoardView.CreateTile(TileSpawn spawn)
+    {
+        var go = GameObject.Instantiate(TileTemplate.GameObject, TileTemplate.Transform.Parent);
+        go.SetActive(true);
+        go.Transform.LocalPosition = spawn.Position;
+        go.Transform.LocalScale *= spawn.Scale;
+        go.Name = spawn.Name;
+        var tile = go.GetComponent<AnimalTileBase>()!;
+        tile.UpdateRowCol(spawn.Row, spawn.Column);
+        return tile;
+    }
+
+    public void OnMismatch() => SoundManager.Instance.PlaySound(AudiosName.SE_OO, 1f);
+
+    public void OnPairRemoved()
+    {
+        CustomVibration.Do(EVibrationType.VibrateLight_Pop, false);
+        SoundManager.Instance.PlaySound(AudiosName.SE_CONNECT, 1f);
+    }
+
+    public void OnShufflePass()
+    {
+        SoundManager.Instance.PlaySound(AudiosName.SE_SHUFFLE, 1f);
+        CustomVibration.Do(EVibrationType.VibrateLight_Pop, false);
+    }
+
+    public void Log(string line) => Debug.Log(line);
+
+    private TileTouch Select(GameBoard board, IBoardTile tile)
+    {
+        CustomVibration.Do(EVibrationType.VibrateSuperLight_Peek, false);
+        SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
+        if (board.LastTileSelected is not { } first)
+        {
+            board.LastTileSelected = tile;
+            return new TileTouch(TouchResult.Selected, Second: tile);
+        }
+        var joined = board.checkConnect(first, tile, true);
+        return new TileTouch(joined ? TouchResult.Matched : TouchResult.Mismatched, first, tile);
+    }
+
+    /// <summary>Moves this object, the tiles' parent, so the board's middle sits at <see cref="Center"/>.</summary>
+    private void CenterBoard()
+    {
+        var board = RequireBoard();
+        var first = board.GetCellPosition(0, 0);
+        var last = board.GetCellPosition(board.MapRow - 1, board.MapCol - 1);
+        var middle = (first + last) / 2f;
+        Transform.LocalPosition = new Vector3(Center.X - middle.X, Center.Y - middle.Y, Transform.LocalPosition.Z);
+    }
+
+    private Vector3 LocalToWorld(Vector3 local) => new(Transform.TransformPoint(new Vector2(local.X, local.Y)), local.Z);
+
+    private GameBoard RequireBoard() => _board ?? throw new InvalidOperationException("The board view has no board yet; call CreateBoard first.");
+}

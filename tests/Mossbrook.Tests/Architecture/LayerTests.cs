@@ -1,0 +1,35 @@
+using Mossbrook.App;
+
+namespace Mossbrook.Tests.Architecture;
+
+public class LayerTests
+{
+    [Fact]
+    public void No_folder_of_the_game_uses_a_folder_above_it_or_beside_it()
+    {
+        var forbidden = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes())
+        {
+            if (Layers.Of(type.Namespace) is not { } from)
+            {
+                Assert.False(Layers.IsGameNamespace(type.Namespace), $"{type.FullName} is in no layer of docs/architecture.md");
+                continue;
+            }
+            foreach (var used in TypeReferences.Of(type).SelectMany(TypeReferences.Named))
+            {
+                if (Layers.Of(used.Namespace) is not { } to || to.Folder == from.Folder || to.Layer > from.Layer) continue;
+                forbidden.Add($"{from.Folder} -> {to.Folder} ({type.FullName} uses {used.FullName})");
+            }
+        }
+        Assert.Empty(forbidden);
+    }
+
+    [Fact]
+    public void The_check_sees_uses_that_only_a_method_body_makes()
+    {
+        // The boot names the scene registry and the message box only inside its methods.
+        var used = TypeReferences.Of(typeof(GameBootstrap)).SelectMany(TypeReferences.Named).Select(t => t.Namespace).ToHashSet();
+        Assert.Contains("Mossbrook.Scenes", used);
+        Assert.Contains("Mossbrook.Shell.Device", used);
+    }
+}
