@@ -36,8 +36,9 @@ public static class GameOfflineScene
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
-        game._pauseManager = BuildPauseScreen(canvas);
+        game._pauseManager = BuildPauseScreen(canvas, game);
         game._endingManager = BuildEnding(canvas);
+        game._confirm = BuildConfirmDialog(canvas);
         root.SetActive(true);
     }
 
@@ -97,7 +98,9 @@ public static class GameOfflineScene
     {
         var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 600));
         popup.Title("ContinueTitle", "Time's up!", new Vector2(560, 90), 64);
-        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
+        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 60), new Vector2(540, 140), 40);
+        game._lblContinueSeconds = UiFactory.Label(popup.Panel, "ContinueSeconds", "5", Anchors.Center, new Vector2(0, -40), new Vector2(200, 70), 60,
+            Palette.Gold, outline: Palette.HeaderShade);
         var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
             game.AcceptContinueTouched, "    Continue", 44);
         UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
@@ -106,16 +109,32 @@ public static class GameOfflineScene
         return popup.Overlay;
     }
 
-    private static PauseManager BuildPauseScreen(GameObject canvas)
+    private static PauseManager BuildPauseScreen(GameObject canvas, GameManagerOffline game)
     {
-        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 640));
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 770));
+        // Opaque: a paused player must not study the board with the clock stopped.
+        popup.Overlay.GetComponent<Image>()!.Color = Palette.PauseCover;
         var pause = popup.Overlay.AddComponent<PauseManager>();
         popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
-        popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46);
-        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
-        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
+        popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 110), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46);
+        popup.Button("PauseRestartButton", "Btn_Orange", Anchors.Center, new Vector2(0, -20), new Vector2(400, 110), game.ResetTouched, "Restart", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -150), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -280), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
         popup.Overlay.SetActive(false);
         return pause;
+    }
+
+    private static ConfirmDialog BuildConfirmDialog(GameObject canvas)
+    {
+        var popup = Popup.Create(canvas, "ConfirmDialog", "ConfirmPanel", new Vector2(620, 560));
+        var confirm = popup.Overlay.AddComponent<ConfirmDialog>();
+        confirm._title = popup.Title("ConfirmTitle", "", new Vector2(560, 90), 60);
+        confirm._question = UiFactory.Label(popup.Panel, "ConfirmQuestion", "", Anchors.Center, new Vector2(0, 30), new Vector2(560, 150), 36);
+        popup.Button("ConfirmNo", "Btn_Red", Anchors.Bottom, new Vector2(-135, 90), new Vector2(240, 100), confirm.NoTouched, "Cancel", 40);
+        var yes = popup.Button("ConfirmYes", "Btn_Green", Anchors.Bottom, new Vector2(135, 90), new Vector2(240, 100), confirm.YesTouched, "", 40);
+        confirm._yesCaption = yes.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        popup.Overlay.SetActive(false);
+        return confirm;
     }
 
     private static EndingManagerOffline BuildEnding(GameObject canvas)
