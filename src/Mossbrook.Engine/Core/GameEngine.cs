@@ -72,6 +72,11 @@ public sealed class GameEngine : IDisposable
     public EventSystem UI { get; }
     public SceneRenderer SceneRenderer { get; }
 
+    /// <summary>The game asked to end the run; the window host closes as if its close button was pressed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Set by the host while the app is minimised or unfocused.</summary>
     public bool IsApplicationPaused { get; private set; }
 

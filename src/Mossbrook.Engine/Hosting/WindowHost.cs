@@ -108,7 +108,7 @@ public sealed class WindowHost
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !_closeRequested)
+        while (!Raylib.WindowShouldClose() && !_closeRequested && !engine.QuitRequested)
         {
             PollInput(engine);
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -17,6 +17,9 @@ public sealed class TextInput : Graphic
     private float _blink;
 
     public event Action<string>? OnSubmit;
+
+    /// <summary>The field lost the focus (a click elsewhere, Escape, the field going away), with the text it holds.</summary>
+    public event Action<string>? OnFocusLost;
     public event Action<string>? OnValueChanged;
 
     public string Text
@@ -49,8 +52,10 @@ public sealed class TextInput : Graphic
 
     public void Blur()
     {
+        var wasFocused = IsFocused;
         IsFocused = false;
         if (Engine.UI.Focused == this) Engine.UI.Focused = null;
+        if (wasFocused) OnFocusLost?.Invoke(_text);
     }
 
     /// <summary>Submits the current text, as Enter does.</summary>

@@ -5,6 +5,7 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 using Mossbrook.Ui;
 using Mossbrook.Shell.Adaptation;
 using Mossbrook.Shell.Behaviours;
@@ -55,7 +56,7 @@ public static class TitleScene
         var title = controller.AddComponent<TitleManager>();
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
-        var creditsButton = BuildTopBar(canvas);
+        var creditsButton = BuildTopBar(canvas, title);
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
@@ -67,12 +68,13 @@ public static class TitleScene
         title._creditsPanel = BuildCreditsPanel(canvas);
         creditsButton.OnClick += title._creditsPanel.Open;
         title._popupInternet = BuildPopupInternet(canvas, title);
+        title._quitPanel = BuildQuitPanel(canvas, title);
 
         root.SetActive(true);
     }
 
     /// <summary>Returns the credits button, wired once the panel exists.</summary>
-    private static Button BuildTopBar(GameObject canvas)
+    private static Button BuildTopBar(GameObject canvas, TitleManager title)
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
@@ -93,7 +95,31 @@ public static class TitleScene
         VibrateSwitch(vibrateOn, isBtnOn: false, other: vibrateOff);
         VibrateSwitch(vibrateOff, isBtnOn: true, other: vibrateOn);
 
-        return IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size).GetComponent<Button>()!;
+        var quit = IconButton(bar, "Btn_Quit", Anchors.Right, new Vector2(-180, 0), new Vector2(84, 84), "Icon_Close");
+        quit.GetComponent<Button>()!.OnClick += title.AskToQuit;
+        HoverCaption(quit, "Quit");
+        var credits = IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size);
+        HoverCaption(credits, "Credits");
+        return credits.GetComponent<Button>()!;
+    }
+
+    /// <summary>A caption under an icon button while the pointer is over it.</summary>
+    private static void HoverCaption(GameObject button, string text)
+    {
+        var caption = UiFactory.Label(button, button.Name + "Caption", text, Anchors.Bottom, new Vector2(0, -22), new Vector2(160, 40), 28, Palette.Cream,
+            outline: Palette.HeaderShade);
+        caption.RaycastTarget = false;
+        button.AddComponent<HoverCaption>()._caption = caption.GameObject;
+    }
+
+    private static GameObject BuildQuitPanel(GameObject canvas, TitleManager title)
+    {
+        var popup = Popup.Create(canvas, "QuitPanel", "QuitFrame", new Vector2(600, 420), "Quit");
+        UiFactory.Label(popup.Panel, "QuitText", "Close Mossbrook?", Anchors.Center, new Vector2(0, 40), new Vector2(520, 80), 40);
+        popup.Button("Btn_CancelQuit", "Btn_Blue", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelQuit, "Stay", 40);
+        popup.Button("Btn_ConfirmQuit", "Btn_Red", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.QuitTouched, "Quit", 40);
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     private static void VibrateSwitch(GameObject button, bool isBtnOn, GameObject other)
@@ -106,9 +132,11 @@ public static class TitleScene
 
     private static TextInput BuildNameField(GameObject canvas, TitleManager title)
     {
-        UiFactory.Label(canvas, "NameCaption", "Your name (press Enter to keep it)", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
-        var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), "Your name", PlayerNameMaxLength);
+        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
+        var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), CommonDefine.DefaultPlayerName,
+            PlayerNameMaxLength);
         input.OnSubmit += _ => title.OnEnterPlayerName();
+        input.OnFocusLost += _ => title.OnPlayerNameLeft();
         return input;
     }
 
@@ -201,7 +229,8 @@ public static class TitleScene
 
     private static CreditsPanel BuildCreditsPanel(GameObject canvas)
     {
-        var popup = Popup.Create(canvas, "CreditsPanel", "CreditsFrame", new Vector2(680, 1120), "Credits");
+        // No ribbon heading: the credits open with their own title.
+        var popup = Popup.Create(canvas, "CreditsPanel", "CreditsFrame", new Vector2(680, 1120));
         var credits = popup.Overlay.AddComponent<CreditsPanel>();
         var panel = popup.Panel;
         // Clear of a banner ad at the bottom edge.

@@ -115,7 +115,6 @@ public sealed class ProfileFaultTests : IDisposable
         var file = Path.Combine(_root, "preferences.json");
         using var title = new Mossbrook.Tests.Title.TitleScreen(prefs: new PreferenceStore(file, _ => { }));
         title.Click("InputName");
-        title.Title._inputName.Text = "";
         title.Harness.Host.TypeText("Ana");
         title.Harness.Host.PressKey(Mossbrook.Engine.Input.Key.Enter);
         title.Harness.StepSeconds((float)PreferenceStore.MinSaveInterval + 0.1f);
