@@ -1,8 +1,21 @@
 using BenchmarkDotNet.Running;
+using Mossbrook.Bench.Relay;
 
 namespace Mossbrook.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "relay":
+                return RelayLoad.Run(args[1..]);
+            case ServerModes.Relay or ServerModes.Bare:
+                return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
 }

@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Engine.Rendering;
+using Mossbrook.Net;
 using Mossbrook.Platform;
 
 namespace Mossbrook;
@@ -21,6 +22,11 @@ public static class Program
         if (settings.ShowHelp)
         {
             ConsoleOutput.Line(CommandLine.Usage);
+            return 0;
+        }
+        if (settings.ShowVersion)
+        {
+            Console.WriteLine($"Mossbrook {ProductVersion.Text}");
             return 0;
         }
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -79,6 +85,7 @@ public static class Program
         {
             (services?.Analytics as IDisposable)?.Dispose();
             (services?.RemoteConfig as IDisposable)?.Dispose();
+            (services?.Relay as IDisposable)?.Dispose();
         }
     }
 }

@@ -36,7 +36,7 @@ internal sealed class AtlasIndex
     {
         try
         {
-            var index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(path))
+            var index = JsonSerializer.Deserialize(File.ReadAllText(path), AtlasIndexJson.Default.AtlasIndex)
                 ?? throw new AssetException(path, "empty atlas index");
             if (index.PixelsPerUnit <= 0) throw new AssetException(path, "pixelsPerUnit must be positive");
             return index;

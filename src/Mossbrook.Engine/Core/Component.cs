@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Mossbrook.Engine.Timing;
 
 namespace Mossbrook.Engine.Core;
@@ -10,6 +11,8 @@ namespace Mossbrook.Engine.Core;
 /// OnApplicationPause(true/false) arrives when the app goes to the background and comes back.
 /// Hooks never run from a constructor.
 /// </summary>
+/// <remarks>Fields of every component type are kept for the cloner, also in a trimmed native build.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private bool _enabled = true;

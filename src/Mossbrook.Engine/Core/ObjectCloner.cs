@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Mossbrook.Engine.Core;
@@ -12,6 +13,10 @@ namespace Mossbrook.Engine.Core;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private const DynamicallyAccessedMemberTypes ComponentFields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+    private static readonly MethodInfo CopyListDefinition =
+        typeof(ObjectCloner).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static GameObject Clone(GameObject template, Transform? parent)
     {
@@ -82,12 +87,22 @@ internal static class ObjectCloner
         if (map.TryGetValue(value, out var mapped)) return mapped;
         if (value is Delegate d) return RemapDelegate(d, map) ?? value;
         if (value is IList list && declared.IsGenericType && IsSceneReferenceList(declared))
-        {
-            var copy = (IList)Activator.CreateInstance(declared)!;
-            foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
-            return copy;
-        }
+            return CopyListOf(declared.GetGenericArguments()[0], list, map);
         return value;
+    }
+
+    // The items are reference types, so a native build runs the shared code of CopyList for any of
+    // them; CopyList has no requirements on its type argument.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Reference-type argument: shared generic code.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "CopyList puts no requirement on its type argument.")]
+    private static IList CopyListOf(Type item, IList list, Dictionary<object, object> map) =>
+        (IList)CopyListDefinition.MakeGenericMethod(item).Invoke(null, [list, map])!;
+
+    private static List<T> CopyList<T>(IList source, Dictionary<object, object> map) where T : class
+    {
+        var copy = new List<T>(source.Count);
+        foreach (var item in source) copy.Add((T)(item is not null && map.TryGetValue(item, out var m) ? m : item)!);
+        return copy;
     }
 
     private static bool IsSceneReferenceList(Type listType)
@@ -111,14 +126,20 @@ internal static class ObjectCloner
         return result;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentFields)] Type type) =>
+        FieldsByType.TryGetValue(type, out var known) ? known : FieldsByType[type] = CollectFields(type);
+
+    // Every type from the component's own up to Component derives from Component, whose annotation
+    // keeps the fields of each of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types keep their fields.")]
+    private static FieldInfo[] CollectFields([DynamicallyAccessedMembers(ComponentFields)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
         {
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => !f.FieldType.IsValueType));
         }
         return fields.ToArray();
-    });
+    }
 }

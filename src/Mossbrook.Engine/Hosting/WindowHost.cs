@@ -49,13 +49,12 @@ public sealed class WindowHost
 
     public FrameStats Stats { get; } = new();
 
-    /// <summary>Time from start to the first drawn frame, in seconds.</summary>
+    /// <summary>Time from the start of the process (runtime start-up included) to the first drawn frame, in seconds.</summary>
     public double StartToFirstFrameSeconds { get; private set; }
 
     /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, runs until closed. Returns the exit code.</summary>
     public int Run(Action<GameEngine> boot)
     {
-        var startClock = Stopwatch.StartNew();
         NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -95,7 +94,7 @@ public sealed class WindowHost
         }
         SetIcon(engine);
         using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
-        var code = Loop(engine, backend, startClock);
+        var code = Loop(engine, backend);
         RememberWindow();
         _options.Prefs.Save();
         if (_options.FrameStats) PrintStats();
@@ -103,7 +102,7 @@ public sealed class WindowHost
         return code;
     }
 
-    private int Loop(GameEngine engine, RaylibRenderBackend backend, Stopwatch startClock)
+    private int Loop(GameEngine engine, RaylibRenderBackend backend)
     {
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
@@ -116,7 +115,7 @@ public sealed class WindowHost
             tick.Restart();
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
-            if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = startClock.Elapsed.TotalSeconds;
+            if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
@@ -311,6 +310,12 @@ public sealed class WindowHost
         var position = Raylib.GetWindowPosition();
         _options.Prefs.SetInt(KeyWindowX, (int)position.X);
         _options.Prefs.SetInt(KeyWindowY, (int)position.Y);
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private void PrintStats()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mossbrook.Platform.Relay;
 
 namespace Mossbrook.App;
 
@@ -9,6 +10,7 @@ public static class CommandLine
         Usage: Mossbrook [options]
 
           --help                 show this help and exit
+          --version              show the version and exit
           --profile DIR          keep settings, records and logs in DIR (default: the user's data folder)
           --window WxH           window size in pixels, for example 450x800
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggle it)
@@ -20,6 +22,8 @@ public static class CommandLine
           --level N              start a single-player game (or the demo) at level N
           --frame-stats          print the median and slowest frame time at exit
           --seed N               seed the random numbers, to replay a run
+          --relay HOST:PORT      the relay server for online play (default 127.0.0.1:47310,
+                                 hosted by the game itself when nobody answers there)
         """;
 
     /// <summary>The settings, or an error message for the first bad argument.</summary>
@@ -35,6 +39,7 @@ public static class CommandLine
                 s = arg switch
                 {
                     "--help" or "-h" => s with { ShowHelp = true },
+                    "--version" => s with { ShowVersion = true },
                     "--profile" => s with { ProfileFolder = Next() },
                     "--window" => s with { WindowSize = ParseSize(Next()) },
                     "--fullscreen" => s with { Fullscreen = true },
@@ -45,6 +50,7 @@ public static class CommandLine
                     "--demo" => s with { Demo = true },
                     "--level" => s with { Level = (int)ParseNumber(arg, Next(), 1, 9999, integer: true) },
                     "--frame-stats" => s with { FrameStats = true },
+                    "--relay" => s with { Relay = ParseRelay(s.Relay, Next()) },
                     "--seed" => s with { Seed = (int)ParseNumber(arg, Next(), int.MinValue, int.MaxValue, integer: true) },
                     _ => throw new ArgumentException($"unknown option '{arg}'"),
                 };
@@ -56,6 +62,11 @@ public static class CommandLine
         }
         return (s, null);
     }
+
+    private static RelaySettings ParseRelay(RelaySettings relay, string text) =>
+        RelayEndpoint.Parse(text) is var (host, port)
+            ? relay with { Host = host, Port = port }
+            : throw new ArgumentException($"--relay wants HOST:PORT (an IPv6 address in brackets), not '{text}'");
 
     private static (int, int) ParseSize(string text)
     {

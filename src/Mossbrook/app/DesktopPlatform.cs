@@ -20,7 +20,7 @@ public static class DesktopPlatform
         LocalPages.Write(dataFolder, engine.Assets.Root, log);
         var device = new DesktopDeviceServices(log, pagesFolder: LocalPages.FolderOf(dataFolder), dispatcher: dispatcher);
         return ads.ToServices(dispatcher, new DesktopRemoteConfigService(remote, dispatcher, log), new JsonlAnalyticsService(dataFolder, log),
-            device, new OfflineRelayService(), dataFolder);
+            device, new LiteNetRelayService(settings.Relay, log), dataFolder);
     }
 
     /// <summary>The remote configuration document that ships with the game.</summary>

@@ -1,3 +1,5 @@
+using Mossbrook.Platform.Relay;
+
 namespace Mossbrook.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -15,4 +17,8 @@ public sealed record GameSettings
     public bool FrameStats { get; init; }
     public int? Seed { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+
+    /// <summary>The relay server; by default this machine on the fixed port, hosted by the game when nobody answers.</summary>
+    public RelaySettings Relay { get; init; } = new();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Net;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
@@ -243,6 +244,7 @@ public static class TitleScene
         credits._btnNext = popup.Button("Btn_CreditsNext", "Btn_Blue", Anchors.Bottom, new Vector2(200, 80), new Vector2(190, 90),
             credits.NextPage, "Next", 36).GameObject;
         credits._lblPage = UiFactory.Label(panel, "CreditsPage", "", Anchors.Bottom, new Vector2(0, 80), new Vector2(180, 60), 34);
+        UiFactory.Label(panel, "CreditsVersion", "Version " + ProductVersion.Text, Anchors.Top, new Vector2(0, -112), new Vector2(400, 30), 24);
         popup.Overlay.SetActive(false);
         return credits;
     }

@@ -1,4 +1,5 @@
 using Mossbrook.Engine.Hosting;
+using Mossbrook.Net;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 using Mossbrook.Shell.Records;
@@ -26,6 +27,14 @@ public class CommonDefineTests
         Assert.Equal(-1, CommonDefine.LatestPlayDate());
         Assert.Equal("1", CommonDefine.GameVersion);
         Assert.StartsWith("https://", CommonDefine.AppStore_ID);
+    }
+
+    [Fact]
+    public void The_relay_keeps_this_release_in_the_rooms_of_its_major_version()
+    {
+        // Releases of one major version meet in the same rooms; a new major version needs a new room set.
+        Assert.Equal(CommonDefine.GameVersion, ProductVersion.Major);
+        Assert.Equal(typeof(CommonDefine).Assembly.GetName().Version!.Major.ToString(System.Globalization.CultureInfo.InvariantCulture), ProductVersion.Major);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.UI;
+using Mossbrook.Net;
 using Mossbrook.Scenes;
 using Mossbrook.Ui;
 using Mossbrook.Shell;
@@ -21,6 +22,10 @@ public class CreditsPanelTests
         var panel = title.Title._creditsPanel!;
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(panel.PageCount >= 2);
+        title.Harness.Step();
+        var version = title.Harness.Host.Record.Labels.Single(l => l.ObjectName == "CreditsVersion").Name;
+        Assert.Matches(@"^Version \d+\.\d+\.\d+$", version);
+        Assert.Equal("Version " + ProductVersion.Text, version);
 
         var words = new List<string>();
         for (var page = 0; page < panel.PageCount; page++)

@@ -1,0 +1,9 @@
+namespace Mossbrook.Bench.Relay;
+
+public enum LoadPhase
+{
+    Joining,
+    Streaming,
+    Draining,
+    Done,
+}

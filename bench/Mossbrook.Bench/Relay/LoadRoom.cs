@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Net;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
+
+namespace Mossbrook.Bench.Relay;
+
+/// <summary>
+/// Two clients in one room: the streamer sends a small event 60 times a second (a turn clock), the
+/// listener checks the order and measures the trip through the relay. Both live on one worker thread.
+/// </summary>
+public sealed class LoadRoom : IDisposable
+{
+    private const int Ring = 1024;
+    private readonly long[] _sentAt = new long[Ring];
+    private readonly string _name;
+    private long _nextSend;
+    private bool _streamerAsked;
+    private bool _listenerAsked;
+    private int _expected;
+
+    public LoadRoom(int index, LatencyHistogram latencies)
+    {
+        _name = $"load-{index}";
+        var options = new RelayClientOptions { ManualMode = true, DisconnectTimeoutMs = 10_000, ReconnectDelayMs = 200, MaxConnectAttempts = 50 };
+        Streamer = new RelayClient(options);
+        Listener = new RelayClient(options);
+        Listener.EventReceived += e => OnEvent(e, latencies);
+    }
+
+    public RelayClient Streamer { get; }
+    public RelayClient Listener { get; }
+    public long Sent { get; private set; }
+    public long Delivered { get; private set; }
+    public long OutOfOrder { get; private set; }
+    public bool Measuring { get; set; }
+
+    public bool Connected => Streamer.IsConnected && Listener.IsConnected;
+    public bool Full => Streamer.Room?.PlayerCount == 2 && Listener.Room?.PlayerCount == 2;
+
+    public void Connect(IPEndPoint server)
+    {
+        Streamer.Connect(server, "load");
+        Listener.Connect(server, "load");
+    }
+
+    /// <summary>The streamer creates the room, then the listener joins it; each asks once.</summary>
+    public void Join()
+    {
+        if (!Connected) return;
+        if (!_streamerAsked)
+        {
+            Streamer.JoinOrCreate(_name, new RoomOptions(2));
+            _streamerAsked = true;
+        }
+        else if (!_listenerAsked && Streamer.Room is not null)
+        {
+            Listener.JoinOrCreate(_name, new RoomOptions(2));
+            _listenerAsked = true;
+        }
+    }
+
+    public void StartStreaming(long at) => _nextSend = at;
+
+    public void Poll(long now, bool streaming)
+    {
+        if (streaming && now >= _nextSend)
+        {
+            // One event per tick, as a turn clock sends one per frame: a late worker does not catch up in a burst.
+            _nextSend = Math.Max(_nextSend + Stopwatch.Frequency / LoadOptions.EventsPerSecond, now);
+            _sentAt[Sent % Ring] = Stopwatch.GetTimestamp();
+            Streamer.RaiseEvent(6, [(int)Sent, 12.5f]);
+            Sent++;
+        }
+        Streamer.Poll();
+        Listener.Poll();
+    }
+
+    public void Dispose()
+    {
+        Streamer.Dispose();
+        Listener.Dispose();
+    }
+
+    private void OnEvent(ClientEvent e, LatencyHistogram latencies)
+    {
+        var seq = (int)e.Payload![0];
+        if (seq != _expected) OutOfOrder++;
+        _expected = seq + 1;
+        Delivered++;
+        if (Measuring) latencies.Add(Stopwatch.GetElapsedTime(_sentAt[seq % Ring]).TotalMilliseconds);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Net;
+
+namespace Mossbrook.Bench.Relay;
+
+/// <summary>One thread that owns some rooms' clients and polls them in a loop.</summary>
+public sealed class LoadWorker
+{
+    private readonly List<LoadRoom> _rooms = [];
+    private readonly IPEndPoint _server;
+    private readonly Thread _thread;
+    private volatile LoadPhase _phase;
+    private volatile bool _measuring;
+    private volatile int _fullRooms;
+
+    public LoadWorker(IPEndPoint server)
+    {
+        _server = server;
+        _thread = new Thread(Run) { IsBackground = true, Name = "load worker" };
+    }
+
+    public LatencyHistogram Latencies { get; } = new();
+    public IReadOnlyList<LoadRoom> Rooms => _rooms;
+    public int FullRooms => _fullRooms;
+
+    /// <summary>Passes over all rooms while measuring: the generator's own share of the latency.</summary>
+    public long MeasuredPasses { get; private set; }
+    public LoadPhase Phase { set => _phase = value; }
+    public bool Measuring { set => _measuring = value; }
+
+    public void Add(int index) => _rooms.Add(new LoadRoom(index, Latencies));
+
+    public void Start() => _thread.Start();
+
+    public void Join() => _thread.Join();
+
+    private void Run()
+    {
+        foreach (var room in _rooms) room.Connect(_server);
+        var streamingStarted = false;
+        var random = new Random(_rooms.Count);
+        while (_phase != LoadPhase.Done)
+        {
+            var phase = _phase;
+            var now = Stopwatch.GetTimestamp();
+            if (phase == LoadPhase.Streaming && !streamingStarted)
+            {
+                // Spread the rooms' sends over one period, as independent matches would be.
+                foreach (var room in _rooms) room.StartStreaming(now + random.NextInt64(Stopwatch.Frequency / LoadOptions.EventsPerSecond));
+                streamingStarted = true;
+            }
+            var full = 0;
+            var measuring = _measuring;
+            foreach (var room in _rooms)
+            {
+                if (phase == LoadPhase.Joining) room.Join();
+                room.Measuring = measuring;
+                room.Poll(now, phase == LoadPhase.Streaming);
+                if (room.Full) full++;
+            }
+            _fullRooms = full;
+            if (measuring) MeasuredPasses++;
+            // Spinning would starve the server of the cores it is measured on.
+            Thread.Sleep(1);
+        }
+        foreach (var room in _rooms) room.Dispose();
+    }
+}

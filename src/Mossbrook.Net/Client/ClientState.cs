@@ -1,0 +1,8 @@
+namespace Mossbrook.Net.Client;
+
+public enum ClientState
+{
+    Disconnected,
+    Connecting,
+    Connected,
+}

@@ -1,0 +1,10 @@
+namespace Mossbrook.Net.Protocol;
+
+/// <summary>Why the server ended or refused a connection; the first byte of its parting message.</summary>
+public enum DisconnectCode : byte
+{
+    ServerShutdown = 1,
+    Kicked = 2,
+    VersionMismatch = 3,
+    ServerFull = 4,
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using Mossbrook.Relay.Server;
+
+namespace Mossbrook.Relay.Hosting;
+
+/// <summary>Parses the relay executable's options.</summary>
+public static class ServerCommandLine
+{
+    public const string Usage = """
+        Usage: Mossbrook.Relay [options]
+
+          --port N          UDP port to listen on (default 47310; 0 picks a free one)
+          --bind ADDRESS    listen on this IPv4 or IPv6 address only; give it twice for one of each
+                            (default: every address of both families)
+          --max-peers N     most clients at once (default 5000)
+          --stats SECONDS   print a line of rooms, peers, events and bytes per second this often
+          --version         print the version and exit
+          --help            show this help and exit
+        """;
+
+    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion);
+
+    /// <summary>The options, or an error message for the first bad argument.</summary>
+    public static (Parsed? Parsed, string? Error) Parse(IReadOnlyList<string> args, RelayServerOptions defaults)
+    {
+        var options = defaults;
+        IPAddress? v4 = null, v6 = null;
+        bool help = false, version = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            try
+            {
+                switch (arg)
+                {
+                    case "--help" or "-h": help = true; break;
+                    case "--version": version = true; break;
+                    case "--port": options = options with { Port = Integer(arg, Next(), 0, 65535) }; break;
+                    case "--max-peers": options = options with { MaxPeers = Integer(arg, Next(), 1, 100_000) }; break;
+                    case "--stats": options = options with { StatsSeconds = Integer(arg, Next(), 1, 86_400) }; break;
+                    case "--bind": Bind(arg, Next(), ref v4, ref v6); break;
+                    default: throw new ArgumentException($"unknown option '{arg}'");
+                }
+            }
+            catch (ArgumentException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (v4 is not null || v6 is not null)
+        {
+            // LiteNetLib always opens an IPv4 socket: with an IPv6 address alone it stays on loopback.
+            options = options with { BindIPv4 = v4 ?? IPAddress.Loopback, BindIPv6 = v6 };
+        }
+        return (new Parsed(options, help, version), null);
+    }
+
+    private static void Bind(string option, string text, ref IPAddress? v4, ref IPAddress? v6)
+    {
+        if (!IPAddress.TryParse(text, out var address)) throw new ArgumentException($"{option} wants an IPv4 or IPv6 address, not '{text}'");
+        if (address.AddressFamily == AddressFamily.InterNetwork)
+        {
+            if (v4 is not null) throw new ArgumentException($"{option} takes one IPv4 address");
+            v4 = address;
+        }
+        else
+        {
+            if (v6 is not null) throw new ArgumentException($"{option} takes one IPv6 address");
+            v6 = address;
+        }
+    }
+
+    private static int Integer(string option, string text, int min, int max)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        throw new ArgumentException($"{option} wants a whole number from {min} to {max}, not '{text}'");
+    }
+}

@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Mossbrook.Net;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Rooms;
+
+namespace Mossbrook.Relay.Server;
+
+/// <summary>
+/// The relay: accepts clients of any game version, keeps rooms per version and relays events inside
+/// a room. All room work runs on one loop thread; the transport has its own threads.
+/// </summary>
+public sealed class RelayServer : INetEventListener, IDisposable
+{
+    private readonly RelayServerOptions _options;
+    private readonly NetManager _net;
+    private readonly RoomService _rooms;
+    private readonly ServerStats _stats = new();
+    private readonly Thread _loop;
+    private volatile bool _stopping;
+    private string _shutdownReason = "the server is shutting down";
+    private long _lastStatsTicks;
+
+    public RelayServer(RelayServerOptions options, IRoomDirectory? directory = null)
+    {
+        _options = options;
+        _rooms = new RoomService(directory ?? new InProcessRoomDirectory(), _stats, options, Kick);
+        _net = new NetManager(this)
+        {
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
+            IPv6Enabled = options.BindIPv6 is not null,
+            AutoRecycle = true,
+            UseNativeSockets = options.NativeSockets,
+        };
+        _loop = new Thread(Loop) { IsBackground = true, Name = "relay loop" };
+    }
+
+    /// <summary>The port it listens on, known once started (useful with port 0).</summary>
+    public int Port => _net.LocalPort;
+
+    public int RoomCount => _rooms.Directory.Count;
+
+    public int PeerCount => _net.ConnectedPeersCount;
+
+    public ServerStats Stats => _stats;
+
+    /// <summary>Opens the socket and starts the loop; false when the port cannot be bound.</summary>
+    public bool Start()
+    {
+        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, _options.Port))
+        {
+            _options.Log($"Relay cannot listen on port {_options.Port}");
+            return false;
+        }
+        _lastStatsTicks = Stopwatch.GetTimestamp();
+        _loop.Start();
+        _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
+        return true;
+    }
+
+    /// <summary>Tells every client why it is disconnected, then closes the socket. Safe to call twice.</summary>
+    public void Stop(string reason = "the server is shutting down")
+    {
+        if (_stopping) return;
+        _shutdownReason = reason;
+        _stopping = true;
+        if (_loop.IsAlive) _loop.Join(TimeSpan.FromSeconds(2));
+        _net.Stop(false);
+    }
+
+    public void Dispose() => Stop();
+
+    private void Loop()
+    {
+        while (!_stopping)
+        {
+            _net.PollEvents();
+            if (_rooms.HasUnflushedRelays && _options.FlushOnRelay) _net.TriggerUpdate();
+            _rooms.HasUnflushedRelays = false;
+            PrintStatsWhenDue();
+            Thread.Sleep(1);
+        }
+        SayGoodbye();
+    }
+
+    private void SayGoodbye()
+    {
+        var peers = _net.ConnectedPeersCount;
+        _net.DisconnectAll(new DisconnectNotice(DisconnectCode.ServerShutdown, _shutdownReason).Encode());
+        _net.TriggerUpdate();
+        Thread.Sleep(50);
+        _options.Log($"Relay stopped; {peers} client(s) told: {_shutdownReason}");
+    }
+
+    private void PrintStatsWhenDue()
+    {
+        if (_options.StatsSeconds <= 0) return;
+        var now = Stopwatch.GetTimestamp();
+        var seconds = Stopwatch.GetElapsedTime(_lastStatsTicks, now).TotalSeconds;
+        if (seconds < _options.StatsSeconds) return;
+        _lastStatsTicks = now;
+        _options.Log(_stats.Line(RoomCount, PeerCount, seconds));
+    }
+
+    private void Kick(ClientSession session, string reason)
+    {
+        if (session.IsKicked) return;
+        session.IsKicked = true;
+        _options.Log($"Relay dropped {session}: {reason}");
+        session.Peer.Disconnect(new DisconnectNotice(DisconnectCode.Kicked, reason).Encode());
+    }
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    {
+        ConnectRequest hello;
+        try
+        {
+            hello = ConnectRequest.Decode(request.Data.GetRemainingBytesSpan());
+        }
+        catch (ProtocolException e)
+        {
+            _options.Log($"Relay refused {request.RemoteEndPoint}: {e.Message}");
+            request.Reject(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
+            return;
+        }
+        if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)
+        {
+            request.Reject(new DisconnectNotice(DisconnectCode.VersionMismatch,
+                $"the server (relay {ProductVersion.Text}) speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
+            return;
+        }
+        if (_net.ConnectedPeersCount >= _options.MaxPeers)
+        {
+            request.Reject(new DisconnectNotice(DisconnectCode.ServerFull, $"the server holds its maximum of {_options.MaxPeers} clients").Encode());
+            return;
+        }
+        var peer = request.Accept();
+        var now = Stopwatch.GetTimestamp();
+        peer.Tag = new ClientSession(peer, hello.GameVersion,
+            new TokenBucket(_options.EventsPerSecond, _options.EventBurst, now),
+            new TokenBucket(_options.RoomOperationsPerSecond, _options.RoomOperationsPerSecond, now));
+    }
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (peer.Tag is ClientSession session) _rooms.Leave(session, lostConnection: true);
+        peer.Tag = null;
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
+        _options.Log($"Relay network error {socketError} with {endPoint}");
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (peer.Tag is not ClientSession { IsKicked: false } session) return;
+        var bytes = reader.GetRemainingBytesSpan();
+        try
+        {
+            Handle(session, new WireReader(bytes));
+        }
+        catch (ProtocolException e)
+        {
+            Kick(session, $"a message that does not decode ({e.Message})");
+        }
+    }
+
+    private void Handle(ClientSession session, WireReader reader)
+    {
+        var type = reader.Type();
+        if (type == MessageType.RaiseEvent)
+        {
+            HandleEvent(session, ref reader);
+            return;
+        }
+        if (!session.RoomOperations.TryTake(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+        {
+            Kick(session, $"more than {_options.RoomOperationsPerSecond} room operations a second");
+            return;
+        }
+        switch (type)
+        {
+            case MessageType.JoinRandom: reader.End(); _rooms.JoinRandom(session); break;
+            case MessageType.JoinOrCreate: HandleJoinOrCreate(session, ref reader); break;
+            case MessageType.Create: HandleCreate(session, ref reader); break;
+            case MessageType.CloseRoom: reader.End(); _rooms.Close(session); break;
+            case MessageType.LeaveRoom: reader.End(); _rooms.Leave(session, lostConnection: false); break;
+            default: throw new ProtocolException($"unknown message type {(byte)type}");
+        }
+    }
+
+    private void HandleJoinOrCreate(ClientSession session, ref WireReader reader)
+    {
+        var name = reader.Text(ProtocolLimits.MaxRoomNameLength * 4);
+        var options = RoomOptions.Read(ref reader);
+        reader.End();
+        _rooms.JoinOrCreate(session, name, options);
+    }
+
+    private void HandleCreate(ClientSession session, ref WireReader reader)
+    {
+        var options = RoomOptions.Read(ref reader);
+        reader.End();
+        _rooms.Create(session, options);
+    }
+
+    private void HandleEvent(ClientSession session, ref WireReader reader)
+    {
+        var code = reader.Byte();
+        var payload = reader.Rest;
+        if (payload.Length > _options.MaxPayloadBytes)
+        {
+            Kick(session, $"an event payload of {payload.Length} bytes, over {_options.MaxPayloadBytes}");
+            return;
+        }
+        PayloadCodec.Check(ref reader);
+        reader.End();
+        if (!session.Events.TryTake(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+        {
+            Kick(session, $"more than {_options.EventsPerSecond} events a second");
+            return;
+        }
+        _rooms.Relay(session, code, payload);
+    }
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
+
+    void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet) { }
+
+    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+}

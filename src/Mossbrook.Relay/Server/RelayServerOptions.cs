@@ -1,0 +1,43 @@
+using System.Net;
+using Mossbrook.Net.Protocol;
+
+namespace Mossbrook.Relay.Server;
+
+/// <summary>How a relay server listens, and the limits that keep one client from hurting the others.</summary>
+public sealed record RelayServerOptions
+{
+    /// <summary>UDP port; 0 picks a free one (see <see cref="RelayServer.Port"/>).</summary>
+    public int Port { get; init; } = RelayDefaults.Port;
+
+    public IPAddress BindIPv4 { get; init; } = IPAddress.Any;
+
+    /// <summary>Null listens on IPv4 only.</summary>
+    public IPAddress? BindIPv6 { get; init; } = IPAddress.IPv6Any;
+
+    public int MaxPeers { get; init; } = 5000;
+
+    /// <summary>Seconds between statistics lines; 0 prints none.</summary>
+    public int StatsSeconds { get; init; }
+
+    public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    public int MaxPayloadBytes { get; init; } = ProtocolLimits.MaxPayloadBytes;
+
+    public double EventsPerSecond { get; init; } = 120;
+
+    /// <summary>Events a client may send at once above the steady rate.</summary>
+    public double EventBurst { get; init; } = 120;
+
+    public double RoomOperationsPerSecond { get; init; } = 5;
+
+    /// <summary>Reliable packets waiting for one client; past this the client is taken as not reading and dropped.</summary>
+    public int SendQueueCap { get; init; } = 2000;
+
+    /// <summary>Send what a poll relayed at once instead of on the transport's next tick.</summary>
+    public bool FlushOnRelay { get; init; } = true;
+
+    /// <summary>LiteNetLib's direct socket calls (Windows and Linux): less CPU and garbage per datagram.</summary>
+    public bool NativeSockets { get; init; } = OperatingSystem.IsLinux() || OperatingSystem.IsWindows();
+
+    public Action<string> Log { get; init; } = Console.WriteLine;
+}

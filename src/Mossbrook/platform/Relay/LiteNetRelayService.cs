@@ -1,0 +1,165 @@
+using System.Net;
+using Mossbrook.Engine.Core;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Server;
+
+namespace Mossbrook.Platform.Relay;
+
+/// <summary>
+/// The relay service on our LiteNetLib relay. When the configured server is this machine and does
+/// not answer in time, the game hosts the relay itself and connects to that.
+/// </summary>
+public sealed class LiteNetRelayService : IRelayService, IDisposable
+{
+    private readonly RelaySettings _settings;
+    private readonly Action<string> _log;
+    private readonly TimeProvider _clock;
+    private readonly RelayClient _client;
+    private readonly Queue<RelayDisconnect> _pendingFailures = new();
+    private IPEndPoint? _target;
+    private long _connectStarted;
+
+    public LiteNetRelayService(RelaySettings settings, Action<string> log, TimeProvider? clock = null)
+    {
+        _settings = settings;
+        _log = log;
+        _clock = clock ?? TimeProvider.System;
+        _client = new RelayClient(settings.Client, _clock) { Log = log };
+        _client.Connected += () =>
+        {
+            _log($"Relay connected to {_target}");
+            ConnectedToMaster?.Invoke();
+        };
+        _client.Disconnected += d => Disconnected?.Invoke(ToNotice(d));
+        _client.ConnectionLost += () => ConnectionLost?.Invoke();
+        _client.Joined += () => JoinedRoom?.Invoke();
+        _client.JoinRandomFailed += (code, message) => JoinRandomFailed?.Invoke(code, message);
+        _client.JoinFailed += (code, message) => JoinRoomFailed?.Invoke(code, message);
+        _client.PlayerEntered += id => PlayerEnteredRoom?.Invoke(PlayerOf(id));
+        _client.PlayerLeft += id => PlayerLeftRoom?.Invoke(PlayerOf(id));
+        _client.PeerDisconnected += () => PeerDisconnected?.Invoke();
+        _client.LeftRoom += () => LeftRoom?.Invoke();
+        _client.MasterSwitched += id => MasterClientSwitched?.Invoke(PlayerOf(id));
+        _client.EventReceived += e => EventReceived?.Invoke(new RelayEvent(e.Code, e.Payload, e.SenderId));
+    }
+
+    /// <summary>The relay this game hosts, once it had to; null while it uses another.</summary>
+    public RelayServer? EmbeddedServer { get; private set; }
+
+    public bool IsConnected => _client.IsConnected;
+
+    public string GameVersion { get; set; } = "";
+
+    public float KeepAliveInBackground
+    {
+        get => _client.KeepAliveInBackground;
+        set => _client.KeepAliveInBackground = value;
+    }
+
+    public bool InRoom => _client.Room is not null;
+
+    public RelayRoom? CurrentRoom => _client.Room is { } r ? new RelayRoom(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.IsVisible) : null;
+
+    public bool IsMasterClient => _client.Room?.IsLocalMaster ?? false;
+
+    public int LocalPlayerId => _client.Room?.LocalId ?? 0;
+
+    public void ConnectUsingSettings()
+    {
+        if (_client.State != ClientState.Disconnected) return;
+        if (RelayEndpoint.Resolve(_settings.Host) is not { } address)
+        {
+            _log($"Relay host '{_settings.Host}' cannot be resolved");
+            _pendingFailures.Enqueue(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
+            return;
+        }
+        _target = new IPEndPoint(address, _settings.Port);
+        _connectStarted = _clock.GetTimestamp();
+        _log($"Relay connecting to {_target}");
+        _client.Connect(_target, GameVersion);
+    }
+
+    public void Service()
+    {
+        while (_pendingFailures.TryDequeue(out var failure)) Disconnected?.Invoke(failure);
+        _client.Poll();
+        HostEmbeddedWhenNobodyAnswers();
+    }
+
+    public void OnApplicationPause(bool paused) => _client.SetBackground(paused);
+
+    public void Disconnect() => _client.Disconnect();
+
+    public void JoinRandomRoom() => _client.JoinRandom();
+
+    public void JoinOrCreateRoom(string name, RelayRoomOptions options) => _client.JoinOrCreate(name, ToWire(options));
+
+    public void CreateRoom(RelayRoomOptions options) => _client.Create(ToWire(options));
+
+    public void CloseRoom() => _client.CloseRoom();
+
+    public void LeaveRoom(bool becomeInactive = true) => _client.LeaveRoom();
+
+    public void RaiseEvent(byte code, object[]? payload)
+    {
+        try
+        {
+            _client.RaiseEvent(code, payload);
+        }
+        catch (ArgumentException e)
+        {
+            _log($"Relay event {code} not sent: {e.Message}");
+        }
+    }
+
+    public void LoadLevel(string sceneName) => GameEngine.Current.Scenes.LoadScene(sceneName);
+
+    public void Dispose()
+    {
+        _client.Dispose();
+        EmbeddedServer?.Stop("the game that hosted this relay closed");
+        EmbeddedServer = null;
+    }
+
+    public event Action? ConnectedToMaster;
+    public event Action<RelayDisconnect>? Disconnected;
+    public event Action? JoinedRoom;
+    public event Action<short, string>? JoinRandomFailed;
+    public event Action<short, string>? JoinRoomFailed;
+    public event Action<RelayPlayer>? PlayerEnteredRoom;
+    public event Action<RelayPlayer>? PlayerLeftRoom;
+    public event Action? LeftRoom;
+    public event Action<RelayPlayer>? MasterClientSwitched;
+    public event Action<RelayEvent>? EventReceived;
+    public event Action? PeerDisconnected;
+    public event Action? ConnectionLost;
+
+    private void HostEmbeddedWhenNobodyAnswers()
+    {
+        if (_client.State != ClientState.Connecting || EmbeddedServer is not null || _target is null || !_settings.HostEmbeddedWhenLocal) return;
+        if (_clock.GetElapsedTime(_connectStarted) < _settings.EmbeddedAfter || !LocalMachine.Owns(_target.Address)) return;
+        _log($"Nobody answers at {_target}; hosting the relay in this game");
+        // The client keeps knocking while it connects, so it finds the new server on its next attempt.
+        EmbeddedServer = EmbeddedRelay.TryStart(_target, _settings.EmbeddedDisconnectTimeoutMs, _log);
+        if (EmbeddedServer is null) _connectStarted = _clock.GetTimestamp();
+    }
+
+    private RelayPlayer PlayerOf(int id) => new(id, _client.Room?.MasterId == id);
+
+    private static RoomOptions ToWire(RelayRoomOptions options) =>
+        new((byte)Math.Clamp(options.MaxPlayers, 0, byte.MaxValue), options.IsVisible, options.IsOpen);
+
+    private static RelayDisconnect ToNotice(ClientDisconnect d) => new(d.Cause switch
+    {
+        DisconnectCause.ClientDisconnect => RelayDisconnectCause.ClientDisconnect,
+        DisconnectCause.Timeout => RelayDisconnectCause.Timeout,
+        DisconnectCause.Refused => RelayDisconnectCause.Refused,
+        DisconnectCause.ServerShutdown => RelayDisconnectCause.ServerShutdown,
+        DisconnectCause.Kicked => RelayDisconnectCause.Kicked,
+        DisconnectCause.VersionMismatch => RelayDisconnectCause.VersionMismatch,
+        DisconnectCause.NetworkUnreachable => RelayDisconnectCause.NetworkUnreachable,
+        DisconnectCause.BackgroundTimeout => RelayDisconnectCause.BackgroundTimeout,
+        _ => RelayDisconnectCause.None,
+    }, d.Reason);
+}

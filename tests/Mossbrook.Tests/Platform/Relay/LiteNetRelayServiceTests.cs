@@ -1,0 +1,72 @@
+using System.Numerics;
+using Mossbrook.Platform.Relay;
+
+namespace Mossbrook.Tests.Platform.Relay;
+
+public sealed class LiteNetRelayServiceTests
+{
+    [Fact]
+    public void With_no_server_the_first_window_hosts_the_relay_the_second_finds_it_and_both_meet_in_a_room()
+    {
+        var port = FreePort.Udp();
+        using var a = new OnlineWindow(port);
+        OnlineWindow.StepUntil(() => a.Relay.IsConnected, "the first window is connected", a);
+        Assert.NotNull(a.Relay.EmbeddedServer);
+        Assert.Contains(a.Log, l => l.StartsWith("Nobody answers at 127.0.0.1:", StringComparison.Ordinal));
+
+        using var b = new OnlineWindow(port);
+        OnlineWindow.StepUntil(() => b.Relay.IsConnected, "the second window is connected", a, b);
+        Assert.Null(b.Relay.EmbeddedServer);
+
+        // The title's online button now opens the online scene instead of the no-connection popup.
+        foreach (var w in new[] { a, b })
+        {
+            w.Harness.Click("Btn_Online");
+            w.Harness.Step(2);
+            Assert.Equal(1, w.OnlineLoads);
+        }
+
+        a.Relay.JoinRandomRoom();
+        OnlineWindow.StepUntil(() => a.Notices.Contains("random-failed"), "a finds no room", a, b);
+        a.Relay.CreateRoom(new RelayRoomOptions(MaxPlayers: 2));
+        OnlineWindow.StepUntil(() => a.Relay.InRoom, "a creates a room", a, b);
+        b.Relay.JoinRandomRoom();
+        OnlineWindow.StepUntil(() => b.Relay.InRoom && a.Notices.Contains("entered:2"), "b joins a", a, b);
+        Assert.Equal((true, false), (a.Relay.IsMasterClient, b.Relay.IsMasterClient));
+        Assert.Equal(new RelayRoom(a.Relay.CurrentRoom!.Name, 2, 2, true, true), b.Relay.CurrentRoom);
+
+        a.Relay.RaiseEvent(2, [new Vector2(1, 2), new Vector2(3, 4), 12.5f]);
+        OnlineWindow.StepUntil(() => b.Events.Count == 1, "b gets a's move", a, b);
+        Assert.Equal((2, a.Relay.LocalPlayerId), (b.Events[0].Code, b.Events[0].SenderId));
+        Assert.Equal([new Vector2(1, 2), new Vector2(3, 4), 12.5f], b.Events[0].Payload!);
+    }
+
+    [Fact]
+    public void A_remote_server_that_cannot_be_reached_is_reported_and_never_hosted()
+    {
+        // 192.0.2.0/24 is set aside for documentation: nobody answers there, and it is not this machine.
+        using var w = new OnlineWindow(FreePort.Udp(), host: "192.0.2.1");
+        OnlineWindow.StepUntil(() => w.Notices.Exists(n => n.StartsWith("disconnected:", StringComparison.Ordinal)), "the attempt gives up", w);
+        Assert.Null(w.Relay.EmbeddedServer);
+        Assert.False(w.Relay.IsConnected);
+    }
+
+    [Fact]
+    public void An_unknown_host_is_reported_as_unreachable_from_the_next_frame()
+    {
+        using var w = new OnlineWindow(FreePort.Udp(), host: "no-such-host.invalid");
+        w.Harness.Step();
+        Assert.Contains("disconnected:NetworkUnreachable", w.Notices);
+    }
+
+    [Fact]
+    public void The_apps_pause_notice_reaches_the_relay_and_a_long_stay_in_the_background_disconnects_it()
+    {
+        using var w = new OnlineWindow(FreePort.Udp());
+        OnlineWindow.StepUntil(() => w.Relay.IsConnected, "connected", w);
+        w.Relay.KeepAliveInBackground = 0.2f;
+        w.Harness.Host.SetApplicationPaused(true);
+        OnlineWindow.StepUntil(() => !w.Relay.IsConnected, "the keep-alive runs out", w);
+        Assert.Equal("disconnected:BackgroundTimeout", w.Notices[^1]);
+    }
+}
