@@ -68,7 +68,7 @@ public sealed class WindowHost
         _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.Fullscreen || _options.WindowSize is null && _options.Prefs.GetInt(KeyFullscreen) != 0) ToggleFullscreen();
         using var signals = CloseOnSignals();
-        var backend = new RaylibRenderBackend();
+        var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         using var engine = new GameEngine(new EngineOptions
         {
             Renderer = backend,
@@ -92,7 +92,6 @@ public sealed class WindowHost
             Raylib.CloseWindow();
             return 2;
         }
-        SetIcon(engine);
         using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
         var code = Loop(engine, backend);
         RememberWindow();
@@ -107,6 +106,7 @@ public sealed class WindowHost
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
+        var uploading = true;
         while (!Raylib.WindowShouldClose() && !_closeRequested && !engine.QuitRequested)
         {
             PollInput(engine);
@@ -115,8 +115,14 @@ public sealed class WindowHost
             tick.Restart();
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
-            if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
+            if (engine.Time.FrameCount == 1)
+            {
+                StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
+                SetIcon(engine); // reads a texture back: not worth delaying the first frame for
+            }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
+            // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
+            if (uploading) uploading = backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
             {

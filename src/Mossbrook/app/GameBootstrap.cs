@@ -50,17 +50,20 @@ public static class GameBootstrap
         hub.CurrentLevel = level;
     }
 
+    /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
+    public static readonly string[] TitleAtlases = ["Atlas/Raw_02"];
+
     private static void LoadAssets(GameEngine engine)
     {
         var clock = Stopwatch.StartNew();
         var atlases = AdsvertMachine.AtlasFolders;
-        engine.Assets.PrepareAtlases(atlases);
+        engine.Assets.PrepareAtlases(TitleAtlases);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         var font = clock.Elapsed.TotalMilliseconds;
         engine.Assets.LoadAtlases(atlases);
         var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
+            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms); their pictures are decoded beside and uploaded when first drawn"));
     }
 }
