@@ -132,6 +132,46 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task TwoStoresSavingOneFileNeverPublishAnEmptyOrPartFile()
+    {
+        SaveBest(1);
+        var stores = new[] { Open(), Open() };
+        var broken = 0;
+        using var done = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!done.IsCancellationRequested)
+            {
+                try
+                {
+                    if (System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath)) is not System.Text.Json.Nodes.JsonObject) broken++;
+                }
+                catch (System.Text.Json.JsonException)
+                {
+                    broken++;
+                }
+                catch (IOException)
+                {
+                    // Caught between the rename's unlink and link on some systems: not a published file.
+                }
+            }
+        });
+        Parallel.For(0, 2, k =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                stores[k].SetInt("best", i);
+                Assert.True(stores[k].Save());
+            }
+        });
+        done.Cancel();
+        await reader;
+
+        Assert.Equal(0, broken);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
     public void FailedSaveLeavesTheOldFileWholeAndStaysDirty()
     {
         SaveBest(1200);
