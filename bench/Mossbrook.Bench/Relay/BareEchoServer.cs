@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Bench.Relay;
 
@@ -27,6 +28,8 @@ public sealed class BareEchoServer : INetEventListener
     public int Start()
     {
         _net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+        // The same transport settings as the relay, so the comparison is of what runs above it.
+        SocketBuffers.Enlarge(_net, new RelayServerOptions().SocketBufferBytes);
         return _net.LocalPort;
     }
 

@@ -67,7 +67,8 @@ public sealed class LoadRoom : IDisposable
         if (streaming && now >= _nextSend)
         {
             // One event per tick, as a turn clock sends one per frame: a late worker does not catch up in a burst.
-            _nextSend = Math.Max(_nextSend + Stopwatch.Frequency / LoadOptions.EventsPerSecond, now);
+            var period = Stopwatch.Frequency / LoadOptions.EventsPerSecond;
+            _nextSend = _nextSend + period > now ? _nextSend + period : now + period;
             _sentAt[Sent % Ring] = Stopwatch.GetTimestamp();
             Streamer.RaiseEvent(6, [(int)Sent, 12.5f]);
             Sent++;

@@ -60,8 +60,8 @@ public sealed class LoadWorker
             }
             _fullRooms = full;
             if (measuring) MeasuredPasses++;
-            // Spinning would starve the server of the cores it is measured on.
-            Thread.Sleep(1);
+            // Spinning would starve the server of the cores it is measured on; a long pass needs no rest.
+            if (Stopwatch.GetElapsedTime(now).TotalMilliseconds < 1) Thread.Sleep(1);
         }
         foreach (var room in _rooms) room.Dispose();
     }

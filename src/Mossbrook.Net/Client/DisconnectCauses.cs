@@ -13,6 +13,7 @@ public static class DisconnectCauses
         return info.Reason switch
         {
             DisconnectReason.Timeout => new(DisconnectCause.Timeout, "the server stopped answering"),
+            DisconnectReason.PeerNotFound => new(DisconnectCause.Timeout, "the server had already dropped this connection"),
             DisconnectReason.ConnectionFailed => new(DisconnectCause.Timeout, "no relay answered"),
             DisconnectReason.HostUnreachable or DisconnectReason.NetworkUnreachable or DisconnectReason.UnknownHost =>
                 new(DisconnectCause.NetworkUnreachable, info.SocketErrorCode.ToString()),

@@ -56,6 +56,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _options.Log($"Relay cannot listen on port {_options.Port}");
             return false;
         }
+        if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0)
+            _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _loop.Start();
         _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");

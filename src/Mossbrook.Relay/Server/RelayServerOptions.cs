@@ -25,8 +25,11 @@ public sealed record RelayServerOptions
 
     public double EventsPerSecond { get; init; } = 120;
 
-    /// <summary>Events a client may send at once above the steady rate.</summary>
-    public double EventBurst { get; init; } = 120;
+    /// <summary>
+    /// Events a client may send at once above the steady rate. Reliable delivery hands a backlog over at
+    /// once after a loss stalls the link, so this covers seconds of a game's 60 a second, not one.
+    /// </summary>
+    public double EventBurst { get; init; } = 600;
 
     public double RoomOperationsPerSecond { get; init; } = 5;
 
@@ -38,6 +41,9 @@ public sealed record RelayServerOptions
 
     /// <summary>LiteNetLib's direct socket calls (Windows and Linux): less CPU and garbage per datagram.</summary>
     public bool NativeSockets { get; init; } = OperatingSystem.IsLinux() || OperatingSystem.IsWindows();
+
+    /// <summary>Socket buffer size to ask the system for (it may grant less); 0 keeps the transport's 1 MB.</summary>
+    public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;
 
     public Action<string> Log { get; init; } = Console.WriteLine;
 }

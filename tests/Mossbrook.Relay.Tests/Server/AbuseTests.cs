@@ -92,7 +92,7 @@ public sealed class AbuseTests : IDisposable
                 offender.Client.RaiseEvent(1, [new string('x', ProtocolLimits.MaxPayloadBytes)]);
                 break;
             case "event flood":
-                for (var i = 0; i < 300; i++) offender.Client.RaiseEvent(6, [1f]);
+                for (var i = 0; i < 1000; i++) offender.Client.RaiseEvent(6, [1f]);
                 break;
             case "room operation flood":
                 for (var i = 0; i < 12; i++) offender.Client.CloseRoom();

@@ -2,6 +2,7 @@ using System.Net;
 using LiteNetLib;
 using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Server;
 using Mossbrook.Relay.Tests.Support;
 
 namespace Mossbrook.Relay.Tests.Server;
@@ -34,7 +35,7 @@ public sealed class ConnectionTests
     [Fact]
     public void A_stopping_server_tells_every_client_why()
     {
-        var relay = new RelayFixture();
+        var relay = new RelayFixture(o => o with { NativeSockets = new RelayServerOptions().NativeSockets });
         var a = relay.Client("a");
         var b = relay.Client("b");
         relay.Server.Stop("maintenance");

@@ -21,7 +21,8 @@ public sealed class FaultToleranceTests
     {
         const int count = 10_000;
         // This test streams as fast as the link allows, far above a game's rate.
-        using var relay = new RelayFixture(o => o with { EventsPerSecond = 1e6, EventBurst = 1e6, SendQueueCap = 100_000 });
+        // Loss bursts on a busy machine can silence a link for longer than the other tests' short timeout.
+        using var relay = new RelayFixture(o => o with { EventsPerSecond = 1e6, EventBurst = 1e6, SendQueueCap = 100_000, DisconnectTimeoutMs = 5000 });
         using var proxy = new FaultProxy(new IPEndPoint(IPAddress.Loopback, relay.Server.Port), LossyNetwork, seed: 11);
         var options = RelayFixture.ClientOptions with { DisconnectTimeoutMs = 5000 };
         var sender = relay.Client("sender", connect: false, options: options);

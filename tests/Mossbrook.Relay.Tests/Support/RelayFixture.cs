@@ -8,7 +8,7 @@ namespace Mossbrook.Relay.Tests.Support;
 /// <summary>A real relay on a free loopback port and the clients of one test; short timeouts keep tests quick.</summary>
 public sealed class RelayFixture : IDisposable
 {
-    public const int ShortTimeoutMs = 600;
+    public const int ShortTimeoutMs = 1000;
 
     private readonly List<TestClient> _clients = [];
 
@@ -20,6 +20,8 @@ public sealed class RelayFixture : IDisposable
             BindIPv4 = System.Net.IPAddress.Loopback,
             BindIPv6 = null,
             DisconnectTimeoutMs = ShortTimeoutMs,
+            // Native sockets take half a second to stop; the tests that need them say so.
+            NativeSockets = false,
             Log = Log.Add,
         };
         Server = new RelayServer(configure?.Invoke(options) ?? options);

@@ -39,7 +39,7 @@ public sealed class TestClient : IDisposable
 
     public void Dispose() => Client.Dispose();
 
-    public override string ToString() => $"{Name}: {string.Join(", ", Notices)}";
+    public override string ToString() => $"{Name}: {string.Join(", ", Notices)}{(Disconnect is { Reason.Length: > 0 } d ? $" ({d.Reason})" : "")}";
 
     private void Note(string notice) => Notices.Add(notice);
 }

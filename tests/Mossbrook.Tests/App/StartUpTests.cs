@@ -51,6 +51,9 @@ public class StartUpTests
     [InlineData(new[] { "--window", "12x9" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--ads-fill", "2" }, "--ads-fill wants a number from 0 to 1")]
     [InlineData(new[] { "--profile" }, "--profile needs a value")]
+    [InlineData(new[] { "--relay", "relay.example" }, "--relay wants HOST:PORT")]
+    [InlineData(new[] { "--relay", "::1:47310" }, "--relay wants HOST:PORT")]
+    [InlineData(new[] { "--relay", "host:0" }, "--relay wants HOST:PORT")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (settings, error) = CommandLine.Parse(args);
@@ -68,5 +71,15 @@ public class StartUpTests
         Assert.Equal(0.5, settings.AdsFill);
         Assert.True(settings.Demo);
         Assert.Equal(5, settings.Level);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "127.0.0.1", 47310)]
+    [InlineData(new[] { "--relay", "relay.example:5000" }, "relay.example", 5000)]
+    [InlineData(new[] { "--relay", "[::1]:6000" }, "::1", 6000)]
+    public void The_relay_is_this_machine_on_the_fixed_port_unless_told(string[] args, string host, int port)
+    {
+        var (settings, _) = CommandLine.Parse(args);
+        Assert.Equal((host, port), (settings!.Relay.Host, settings.Relay.Port));
     }
 }

@@ -18,6 +18,8 @@ public static class EmbeddedRelay
             BindIPv4 = v6 ? IPAddress.Loopback : at.Address,
             BindIPv6 = v6 ? at.Address : null,
             DisconnectTimeoutMs = disconnectTimeoutMs,
+            // A handful of players needs no direct socket calls, and without them the relay stops at once when the game closes.
+            NativeSockets = false,
             Log = log,
         });
         if (server.Start()) return server;

@@ -16,8 +16,9 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     private readonly Action<string> _log;
     private readonly TimeProvider _clock;
     private readonly RelayClient _client;
-    private readonly Queue<RelayDisconnect> _pendingFailures = new();
+    private Task<IPAddress?>? _resolving;
     private IPEndPoint? _target;
+    private bool _targetIsThisMachine;
     private long _connectStarted;
 
     public LiteNetRelayService(RelaySettings settings, Action<string> log, TimeProvider? clock = null)
@@ -65,31 +66,46 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public int LocalPlayerId => _client.Room?.LocalId ?? 0;
 
+    /// <summary>Looks the host up without blocking the frame; <see cref="Service"/> connects once it is known.</summary>
     public void ConnectUsingSettings()
     {
-        if (_client.State != ClientState.Disconnected) return;
-        if (RelayEndpoint.Resolve(_settings.Host) is not { } address)
+        if (_client.State != ClientState.Disconnected || _resolving is not null) return;
+        _resolving = RelayEndpoint.ResolveAsync(_settings.Host);
+        // An address needs no look-up: connect now. A failure waits for Service, where notices are raised.
+        if (_resolving is { IsCompletedSuccessfully: true, Result: not null }) ConnectOnceResolved();
+    }
+
+    public void Service()
+    {
+        ConnectOnceResolved();
+        _client.Poll();
+        HostEmbeddedWhenNobodyAnswers();
+    }
+
+    private void ConnectOnceResolved()
+    {
+        if (_resolving is not { IsCompleted: true } resolving) return;
+        _resolving = null;
+        if (resolving.Result is not { } address)
         {
             _log($"Relay host '{_settings.Host}' cannot be resolved");
-            _pendingFailures.Enqueue(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
+            Disconnected?.Invoke(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
             return;
         }
         _target = new IPEndPoint(address, _settings.Port);
+        _targetIsThisMachine = _settings.HostEmbeddedWhenLocal && LocalMachine.Owns(address);
         _connectStarted = _clock.GetTimestamp();
         _log($"Relay connecting to {_target}");
         _client.Connect(_target, GameVersion);
     }
 
-    public void Service()
-    {
-        while (_pendingFailures.TryDequeue(out var failure)) Disconnected?.Invoke(failure);
-        _client.Poll();
-        HostEmbeddedWhenNobodyAnswers();
-    }
-
     public void OnApplicationPause(bool paused) => _client.SetBackground(paused);
 
-    public void Disconnect() => _client.Disconnect();
+    public void Disconnect()
+    {
+        _resolving = null; // a look-up still under way connects nobody
+        _client.Disconnect();
+    }
 
     public void JoinRandomRoom() => _client.JoinRandom();
 
@@ -117,6 +133,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public void Dispose()
     {
+        _resolving = null;
         _client.Dispose();
         EmbeddedServer?.Stop("the game that hosted this relay closed");
         EmbeddedServer = null;
@@ -137,8 +154,8 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     private void HostEmbeddedWhenNobodyAnswers()
     {
-        if (_client.State != ClientState.Connecting || EmbeddedServer is not null || _target is null || !_settings.HostEmbeddedWhenLocal) return;
-        if (_clock.GetElapsedTime(_connectStarted) < _settings.EmbeddedAfter || !LocalMachine.Owns(_target.Address)) return;
+        if (_client.State != ClientState.Connecting || EmbeddedServer is not null || _target is null || !_targetIsThisMachine) return;
+        if (_clock.GetElapsedTime(_connectStarted) < _settings.EmbeddedAfter) return;
         _log($"Nobody answers at {_target}; hosting the relay in this game");
         // The client keeps knocking while it connects, so it finds the new server on its next attempt.
         EmbeddedServer = EmbeddedRelay.TryStart(_target, _settings.EmbeddedDisconnectTimeoutMs, _log);

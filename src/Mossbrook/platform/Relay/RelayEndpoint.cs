@@ -21,12 +21,12 @@ public static class RelayEndpoint
     }
 
     /// <summary>The first address of the host, IPv4 preferred; null when it cannot be resolved.</summary>
-    public static IPAddress? Resolve(string host)
+    public static async Task<IPAddress?> ResolveAsync(string host)
     {
         if (IPAddress.TryParse(host, out var address)) return address;
         try
         {
-            var addresses = Dns.GetHostAddresses(host);
+            var addresses = await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
             return addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? addresses.FirstOrDefault();
         }
         catch (SocketException)

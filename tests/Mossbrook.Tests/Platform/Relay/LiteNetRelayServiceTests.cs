@@ -52,11 +52,11 @@ public sealed class LiteNetRelayServiceTests
     }
 
     [Fact]
-    public void An_unknown_host_is_reported_as_unreachable_from_the_next_frame()
+    public void An_unknown_host_is_reported_as_unreachable_without_holding_up_the_frames()
     {
         using var w = new OnlineWindow(FreePort.Udp(), host: "no-such-host.invalid");
-        w.Harness.Step();
-        Assert.Contains("disconnected:NetworkUnreachable", w.Notices);
+        OnlineWindow.StepUntil(() => w.Notices.Count > 0, "the look-up fails", w);
+        Assert.Equal(["disconnected:NetworkUnreachable"], w.Notices);
     }
 
     [Fact]
