@@ -96,10 +96,10 @@ public static class GameOfflineScene
 
     private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
     {
-        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 600));
+        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 640));
         popup.Title("ContinueTitle", "Time's up!", new Vector2(560, 90), 64);
-        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 60), new Vector2(540, 140), 40);
-        game._lblContinueSeconds = UiFactory.Label(popup.Panel, "ContinueSeconds", "5", Anchors.Center, new Vector2(0, -40), new Vector2(200, 70), 60,
+        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 100), new Vector2(540, 140), 40);
+        game._lblContinueSeconds = UiFactory.Label(popup.Panel, "ContinueSeconds", "5", Anchors.Center, new Vector2(0, 0), new Vector2(200, 60), 56,
             Palette.Gold, outline: Palette.HeaderShade);
         var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
             game.AcceptContinueTouched, "    Continue", 44);
