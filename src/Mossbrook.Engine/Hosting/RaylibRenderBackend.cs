@@ -14,6 +14,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private readonly Stopwatch _present = new();
     private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
     private readonly Queue<RaylibTexture> _notUploaded = new();
+    private bool _decodingAll;
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
     private bool _captureRequested;
@@ -44,11 +45,17 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>
-    /// One step of the uploads after the first frame: starts the next texture's decoding, or uploads
-    /// it once decoded. Never waits. False when every texture is uploaded.
+    /// One step of the uploads after the first frame: the first call starts decoding every texture
+    /// not drawn yet (side by side); each call uploads the next one once it is decoded. Never waits.
+    /// False when every texture is uploaded.
     /// </summary>
     public bool UploadNextPending()
     {
+        if (!_decodingAll)
+        {
+            _decodingAll = true;
+            foreach (var pending in _notUploaded) pending.StartDecoding();
+        }
         while (_notUploaded.TryPeek(out var texture))
         {
             if (texture.IsUploaded)

@@ -56,6 +56,11 @@ internal sealed class RaylibTexture : ITexture
         return true;
     }
 
+    public void StartDecoding()
+    {
+        if (!IsUploaded) Decoding();
+    }
+
     private Task<Image> Decoding() => _decoding ??= Task.Run(_decode!);
 
     private void Upload(Image image)

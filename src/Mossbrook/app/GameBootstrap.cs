@@ -27,7 +27,8 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        LoadAssets(engine);
+        var straightToLevel = settings.Demo || settings.Level is not null;
+        LoadAssets(engine, straightToLevel ? AdsvertMachine.AtlasFolders : TitleAtlases);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         var notice = PlayerNotice.Install(engine, profileProblem);
@@ -37,7 +38,6 @@ public static class GameBootstrap
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
         SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
-        var straightToLevel = settings.Demo || settings.Level is not null;
         if (straightToLevel) StartAtLevel(settings.Level ?? 1);
         engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
     }
@@ -53,11 +53,12 @@ public static class GameBootstrap
     /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
     public static readonly string[] TitleAtlases = ["Atlas/Raw_02"];
 
-    private static void LoadAssets(GameEngine engine)
+    /// <param name="firstDrawn">The atlases the first scene draws: their decoding starts at once.</param>
+    private static void LoadAssets(GameEngine engine, IReadOnlyList<string> firstDrawn)
     {
         var clock = Stopwatch.StartNew();
         var atlases = AdsvertMachine.AtlasFolders;
-        engine.Assets.PrepareAtlases(TitleAtlases);
+        engine.Assets.PrepareAtlases(firstDrawn);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         var font = clock.Elapsed.TotalMilliseconds;
