@@ -6,6 +6,9 @@ public sealed class ScreenInfo
     public int Width { get; internal set; } = 450;
     public int Height { get; internal set; } = 800;
     public bool IsFocused { get; internal set; } = true;
+
+    /// <summary>The window is minimised (hidden), not merely without focus.</summary>
+    public bool IsMinimized { get; set; }
     public bool IsFullscreen { get; internal set; }
 
     public void SetSize(int width, int height)

@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        Backend.ScreenSize = () => (Engine.Screen.Width, Engine.Screen.Height);
     }
 
     public HeadlessOptions Options { get; }

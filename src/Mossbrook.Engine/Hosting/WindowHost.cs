@@ -200,7 +200,8 @@ public sealed class WindowHost
     /// <summary>Focus loss only counts after the window once had focus (a bare X server may never give it).</summary>
     private void NotifyFocus(GameEngine engine)
     {
-        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        engine.Screen.IsMinimized = Raylib.IsWindowMinimized();
+        var focused = Raylib.IsWindowFocused() && !engine.Screen.IsMinimized;
         engine.Screen.IsFocused = focused;
         if (focused) _wasFocused = true;
         var paused = _wasFocused && !focused;

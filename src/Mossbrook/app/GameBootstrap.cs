@@ -8,6 +8,7 @@ using Mossbrook.Scenes;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.App;
 
@@ -27,8 +28,8 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        var straightToLevel = settings.Demo || settings.Level is not null;
-        LoadAssets(engine, straightToLevel ? AdsvertMachine.AtlasFolders : TitleAtlases);
+        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
+        LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         var notice = PlayerNotice.Install(engine, profileProblem);
@@ -38,8 +39,20 @@ public static class GameBootstrap
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
         SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
-        if (straightToLevel) StartAtLevel(settings.Level ?? 1);
-        engine.Scenes.LoadSceneNow(firstScene ?? (straightToLevel ? SceneName.GAMESCENE_OFFLINE : SceneName.TITLE));
+        engine.Scenes.LoadSceneNow(firstScene ?? FirstScene(settings));
+    }
+
+    private static string FirstScene(GameSettings settings)
+    {
+        if (settings.StraightToOnline)
+        {
+            // The lobby reads the room from the store, as when the title opens it.
+            CommonDefine.SetFriendRoomName(settings.Room ?? "");
+            return SceneName.GAMESCENE;
+        }
+        if (!settings.Demo && settings.Level is null) return SceneName.TITLE;
+        StartAtLevel(settings.Level ?? 1);
+        return SceneName.GAMESCENE_OFFLINE;
     }
 
     /// <summary>A fresh single-player run that starts at the given level (the demo, or --level).</summary>

@@ -48,7 +48,7 @@ public sealed class TitleManager : Component
         // The default name is only shown (as the placeholder), so typing replaces it instead of adding to it.
         var name = CommonDefine.GetPlayerName();
         _inputName.Text = name == CommonDefine.DefaultPlayerName ? "" : name;
-        _popupInternet.SetActive(false);
+        _popupInternet.SetActive(NoConnectionReturn.TakePopupRequest());
         _quitPanel.SetActive(false);
         if (!Relay.IsConnected) ConnectRelay();
         CommonDefine.ResetTodayRecordsOnNewDay();

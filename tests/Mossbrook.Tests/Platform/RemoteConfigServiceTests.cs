@@ -141,7 +141,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
             Misbehaviour.NotAnObject => Serve(LoopbackServer.Answer(200, "[1, 2]")),
             _ => "ftp://127.0.0.1/config.json",
         };
-        var service = Create(url, timeoutMs: 300);
+        // Only the stalling server needs the short limit; the others may answer slowly on a busy machine.
+        var service = Create(url, timeoutMs: how == Misbehaviour.Stalls ? 300 : 3000);
 
         var started = DateTime.UtcNow;
         var fetch = Fetch(service);

@@ -60,6 +60,44 @@ public class AnalyticsNamesTests
             Assert.Contains(expected, title.Events);
     }
 
+    [Fact]
+    public void Every_name_an_online_match_sends_is_in_the_table()
+    {
+        using var rig = new OnlineRig();
+        var (master, client) = rig.StartRandomMatch();
+        SendEveryEmote(rig, master, client);
+        master.SetPaused(true);
+        master.SetPaused(false);
+        rig.PlayToTheEnd(master, client);
+        foreach (var button in new[] { "Btn_Rate", "Btn_Share", "Btn_Replay" }) master.Click(button);
+        master.Click("Btn_Home");
+        client.Click("Btn_Retry");
+        rig.StepSeconds(1f);
+
+        var events = master.Events.Concat(client.Events).ToList();
+        Assert.DoesNotContain(events, e => !IsListed(e));
+        foreach (var expected in new[] { "GameLaucher_OnJohnedRoom_Master", "GameLaucher_OnJohnedRoom_Client", "GameLaucher_StartGame",
+                     "Emotion_Send_Cry", "Emotion_Send_ByeBye", "Game_ApplicationPause", "Game_ApplicationResume", "Game_ShowGameOverLayout_Win",
+                     "Game_ShowGameOverLayout_Lose", "Ending_UpdateResult_Win", "Ending_UpdateResult_Lose", "Ending_Rate", "Ending_Share",
+                     "Ending_PlayLastRecordingTouched", "Ending_HomeTouched", "Ending_RetryTouched" })
+            Assert.Contains(expected, events);
+    }
+
+    // Both players send two each, at once, so that the four fit in the master's first turn.
+    private static void SendEveryEmote(OnlineRig rig, OnlinePlayer master, OnlinePlayer client)
+    {
+        for (var i = 1; i <= 2; i++)
+        {
+            rig.StepUntil(() => master.Harness.TryFind("MessageButton") is not null && client.Harness.TryFind("MessageButton") is not null,
+                "the message buttons are back");
+            master.Click("MessageButton");
+            client.Click("MessageButton");
+            rig.StepSeconds(0.3f);
+            master.Click($"EmoteIcon{i}");
+            client.Click($"EmoteIcon{i + 2}");
+        }
+    }
+
     private static bool IsListed(string name) =>
         Names.Contains(name, StringComparer.Ordinal)
         || name.StartsWith(CrossPromotionButton.EventPrefix, StringComparison.Ordinal) && name.Length > CrossPromotionButton.EventPrefix.Length;
