@@ -36,6 +36,11 @@ public class OnlineMatchTests
         Assert.False(client.Match._canTouch);
         Assert.DoesNotContain("Game_Lose_NotFoundAnimals", client.Events.Concat(master.Events));
         Assert.Equal(1, master.Events.Count(e => e.StartsWith("Game_ShowGameOverLayout_", StringComparison.Ordinal)));
+
+        // On the result screen the match is over: going to the background reports nothing.
+        master.SetPaused(true);
+        master.SetPaused(false);
+        Assert.DoesNotContain("Game_ApplicationPause", master.Events);
     }
 
     [Fact]

@@ -204,6 +204,8 @@ public sealed partial class GameManager
     protected override void OnApplicationPause(bool paused)
     {
         Debug.Log("OnApplicationPause: " + paused);
+        // The result screen is no longer the match: nothing is reported or sent into the room left.
+        if (IsGameEnd) return;
         var hub = AdsvertMachine.Instance;
         if (paused)
         {
