@@ -47,11 +47,12 @@ public sealed class Lifecycle
 
     internal void RefreshHierarchy(GameObject go)
     {
-        foreach (var c in go.Components)
+        // Copies: an Awake or OnEnable may add components or children, which wake on their own.
+        foreach (var c in go.Components.ToArray())
         {
             if (_components.Contains(c)) Refresh(c);
         }
-        foreach (var child in go.Transform.Children) RefreshHierarchy(child.GameObject);
+        foreach (var child in go.Transform.Children.ToArray()) RefreshHierarchy(child.GameObject);
     }
 
     internal void Destroy(GameObject go)

@@ -6,7 +6,22 @@ public sealed class ScreenInfo
     public int Width { get; internal set; } = 450;
     public int Height { get; internal set; } = 800;
     public bool IsFocused { get; internal set; } = true;
+
+    /// <summary>The window is minimised (hidden), not merely without focus.</summary>
+    public bool IsMinimized { get; set; }
     public bool IsFullscreen { get; internal set; }
+
+    private bool? _fullscreenRequest;
+
+    /// <summary>Asks the host to enter or leave fullscreen at the start of the next frame.</summary>
+    public void RequestFullscreen(bool on) => _fullscreenRequest = on;
+
+    internal bool? TakeFullscreenRequest()
+    {
+        var request = _fullscreenRequest;
+        _fullscreenRequest = null;
+        return request;
+    }
 
     public void SetSize(int width, int height)
     {

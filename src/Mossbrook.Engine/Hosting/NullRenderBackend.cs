@@ -63,7 +63,14 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void EndClip() { }
 
-    public ITexture CaptureScreen() => new NullTexture(1, 1);
+    /// <summary>The screen's size in pixels, so a capture is a blank texture of the screen's shape.</summary>
+    public Func<(int Width, int Height)> ScreenSize { get; set; } = () => (1, 1);
+
+    public ITexture CaptureScreen()
+    {
+        var (width, height) = ScreenSize();
+        return new NullTexture(width, height);
+    }
 
     public bool SaveScreenshot(string path) => false;
 

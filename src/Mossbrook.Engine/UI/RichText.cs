@@ -3,10 +3,26 @@ using Mossbrook.Engine.Rendering;
 
 namespace Mossbrook.Engine.UI;
 
-/// <summary>Inline markup of labels: &lt;color=#RRGGBB&gt;…&lt;/color&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;.</summary>
+/// <summary>
+/// Inline markup of labels: &lt;color=#RRGGBB&gt;…&lt;/color&gt; (or a colour name such as red or
+/// green, in any case), &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt;.
+/// </summary>
 public static class RichText
 {
     private static readonly string[] KnownTags = ["color", "b", "i", "size", "u", "s"];
+
+    private static readonly Dictionary<string, string> NamedColors = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["aqua"] = "00FFFF", ["black"] = "000000", ["blue"] = "0000FF", ["brown"] = "A52A2A", ["cyan"] = "00FFFF",
+        ["darkblue"] = "0000A0", ["fuchsia"] = "FF00FF", ["green"] = "008000", ["grey"] = "808080", ["gray"] = "808080",
+        ["lightblue"] = "ADD8E6", ["lime"] = "00FF00", ["magenta"] = "FF00FF", ["maroon"] = "800000", ["navy"] = "000080",
+        ["olive"] = "808000", ["orange"] = "FFA500", ["purple"] = "800080", ["red"] = "FF0000", ["silver"] = "C0C0C0",
+        ["teal"] = "008080", ["white"] = "FFFFFF", ["yellow"] = "FFFF00",
+    };
+
+    /// <summary>A colour tag's value: #RRGGBB, #RRGGBBAA or a colour name.</summary>
+    public static bool TryParseColor(string value, out Color color) =>
+        Color.TryParseHex(NamedColors.TryGetValue(value, out var hex) ? hex : value, out color);
 
     /// <summary>The text with every markup tag removed.</summary>
     public static string Strip(string text)
@@ -44,7 +60,7 @@ public static class RichText
                     runs.Add((sb.ToString(), current));
                     sb.Clear();
                 }
-                if (name == "color" && Color.TryParseHex(value, out var c))
+                if (name == "color" && TryParseColor(value, out var c))
                 {
                     colors.Push(current);
                     current = c;

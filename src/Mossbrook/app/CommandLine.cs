@@ -18,10 +18,13 @@ public static class CommandLine
           --smoke-seconds S      seconds to run before the screenshot (default 2)
           --config-url URL       remote configuration document (http, https or file)
           --ads-fill R           chance 0..1 that a simulated ad network has an ad (default 1)
-          --demo                 the computer plays single-player levels by itself
+          --demo                 the computer plays by itself: single-player levels, or with
+                                 --online or --room its own turns of an online match
           --level N              start a single-player game (or the demo) at level N
           --frame-stats          print the median and slowest frame time at exit
           --seed N               seed the random numbers, to replay a run
+          --online               go straight to an online match with a random opponent
+          --room NAME            go straight to the friend room NAME
           --relay HOST:PORT      the relay server for online play (default 127.0.0.1:47310,
                                  hosted by the game itself when nobody answers there)
         """;
@@ -50,6 +53,8 @@ public static class CommandLine
                     "--demo" => s with { Demo = true },
                     "--level" => s with { Level = (int)ParseNumber(arg, Next(), 1, 9999, integer: true) },
                     "--frame-stats" => s with { FrameStats = true },
+                    "--online" => s with { Online = true },
+                    "--room" => s with { Room = ParseRoomName(Next()) },
                     "--relay" => s with { Relay = ParseRelay(s.Relay, Next()) },
                     "--seed" => s with { Seed = (int)ParseNumber(arg, Next(), int.MinValue, int.MaxValue, integer: true) },
                     _ => throw new ArgumentException($"unknown option '{arg}'"),
@@ -61,6 +66,14 @@ public static class CommandLine
             }
         }
         return (s, null);
+    }
+
+    /// <summary>A friend room name as the title's room field takes it: no markup, at most its length.</summary>
+    private static string ParseRoomName(string text)
+    {
+        var name = Engine.UI.RichText.Strip(text).Trim();
+        if (name.Length is > 0 and <= Scenes.TitleScene.RoomNameMaxLength) return name;
+        throw new ArgumentException($"--room wants a name of 1 to {Scenes.TitleScene.RoomNameMaxLength} characters, not '{text}'");
     }
 
     private static RelaySettings ParseRelay(RelaySettings relay, string text) =>

@@ -16,6 +16,13 @@ public sealed record GameSettings
     public int? Level { get; init; }
     public bool FrameStats { get; init; }
     public int? Seed { get; init; }
+    public bool Online { get; init; }
+
+    /// <summary>The friend room to go straight to; null for none.</summary>
+    public string? Room { get; init; }
+
+    /// <summary>Straight to the online scene (a random opponent, or the friend room).</summary>
+    public bool StraightToOnline => Online || Room is not null;
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 

@@ -36,8 +36,10 @@ public static class GameOfflineScene
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
-        game._pauseManager = BuildPauseScreen(canvas);
+        game._pauseManager = BuildPauseScreen(canvas, game, out var settingsButton);
         game._endingManager = BuildEnding(canvas);
+        game._confirm = BuildConfirmDialog(canvas);
+        settingsButton.OnClick += SettingsPanelBuilder.Build(canvas).OpenTouched;
         root.SetActive(true);
     }
 
@@ -82,7 +84,9 @@ public static class GameOfflineScene
     private static GameObject BuildTapToStart(GameObject canvas, GameManagerOffline game)
     {
         var overlay = UiFactory.Overlay(canvas, "TapToStart");
-        overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
+        var tap = overlay.AddComponent<Button>();
+        tap.OnClick += game.TapToStartTouched;
+        overlay.AddComponent<KeyboardDialog>().Add(tap);
         var icon = UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170));
         icon.RaycastTarget = false;
         icon.GameObject.AddComponent<ButtonAction>();
@@ -95,27 +99,48 @@ public static class GameOfflineScene
 
     private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
     {
-        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 600));
+        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 640));
         popup.Title("ContinueTitle", "Time's up!", new Vector2(560, 90), 64);
-        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
+        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 100), new Vector2(540, 140), 40);
+        game._lblContinueSeconds = UiFactory.Label(popup.Panel, "ContinueSeconds", "5", Anchors.Center, new Vector2(0, 0), new Vector2(200, 60), 56,
+            Palette.Gold, outline: Palette.HeaderShade);
         var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
             game.AcceptContinueTouched, "    Continue", 44);
         UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
-        popup.Button("DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90), game.DecineContinueTouched, "No thanks", 36);
+        popup.CancelWith(popup.Button("DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90), game.DecineContinueTouched, "No thanks", 36));
         popup.Overlay.SetActive(false);
         return popup.Overlay;
     }
 
-    private static PauseManager BuildPauseScreen(GameObject canvas)
+    /// <summary>The pause screen; its settings button is wired once the settings panel is built above it.</summary>
+    private static PauseManager BuildPauseScreen(GameObject canvas, GameManagerOffline game, out Button settingsButton)
     {
-        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 640));
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 860));
+        // Opaque: a paused player must not study the board with the clock stopped.
+        popup.Overlay.GetComponent<Image>()!.Color = Palette.PauseCover;
         var pause = popup.Overlay.AddComponent<PauseManager>();
         popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
-        popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46);
-        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
-        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
+        var size = new Vector2(400, 104);
+        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 165), size, pause.ResumeTouched, "Resume", 46));
+        popup.Button("PauseRestartButton", "Btn_Orange", Anchors.Center, new Vector2(0, 45), size, game.ResetTouched, "Restart", 46);
+        settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -75), size, () => { }, "Settings", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -195), size, pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -315), size, pause.RateTouched, "Rate us", 46);
         popup.Overlay.SetActive(false);
         return pause;
+    }
+
+    private static ConfirmDialog BuildConfirmDialog(GameObject canvas)
+    {
+        var popup = Popup.Create(canvas, "ConfirmDialog", "ConfirmPanel", new Vector2(620, 560));
+        var confirm = popup.Overlay.AddComponent<ConfirmDialog>();
+        confirm._title = popup.Title("ConfirmTitle", "", new Vector2(560, 90), 60);
+        confirm._question = UiFactory.Label(popup.Panel, "ConfirmQuestion", "", Anchors.Center, new Vector2(0, 30), new Vector2(560, 150), 36);
+        popup.Button("ConfirmNo", "Btn_Red", Anchors.Bottom, new Vector2(-135, 90), new Vector2(240, 100), confirm.NoTouched, "Cancel", 40);
+        var yes = popup.Button("ConfirmYes", "Btn_Green", Anchors.Bottom, new Vector2(135, 90), new Vector2(240, 100), confirm.YesTouched, "", 40);
+        confirm._yesCaption = yes.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        popup.Overlay.SetActive(false);
+        return confirm;
     }
 
     private static EndingManagerOffline BuildEnding(GameObject canvas)
@@ -136,7 +161,8 @@ public static class GameOfflineScene
             outline: Palette.LossShade);
         ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
         over.Button("RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched, "Play again", 44);
-        over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched, "Title", 38);
+        over.CancelWith(over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
+            "Title", 38));
         over.Button("EndingRateButton", "Btn_Orange", Anchors.Bottom, new Vector2(105, 160), new Vector2(200, 100), ending.RateTouched, "Rate", 38);
         ending._gameOverContent = over.Overlay;
         return ending;

@@ -38,9 +38,14 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
 
     public AdsvertMachine() => _adPolicy = new AdPlacementPolicy(this);
 
-    public float TimerPerTurn { get; set; }
-    public float TimeInBackground { get; set; }
-    public float TimeWaitToPracticeWithBot { get; set; }
+    // The defaults hold from creation: the title connects the relay with the keep-alive before the hub has started.
+    public float TimerPerTurn { get; set; } = DefaultTimerPerTurn;
+    public float TimeInBackground { get; set; } = DefaultTimeInBackground;
+    public float TimeWaitToPracticeWithBot { get; set; } = DefaultTimeWaitToPracticeWithBot;
+
+    public const float DefaultTimerPerTurn = 10;
+    public const float DefaultTimeInBackground = 6;
+    public const float DefaultTimeWaitToPracticeWithBot = 5;
     public int CurrentLevel { get; set; }
     public int CurrentScore { get; set; }
 
@@ -81,9 +86,9 @@ public sealed class AdsvertMachine : Singleton<AdsvertMachine>
     {
         Engine.Time.TargetFrameRate = 60;
         _timeShowAds = CommonDefine.Clock.GetUtcNow();
-        TimeWaitToPracticeWithBot = 5;
-        TimerPerTurn = 10;
-        TimeInBackground = 6;
+        TimeWaitToPracticeWithBot = DefaultTimeWaitToPracticeWithBot;
+        TimerPerTurn = DefaultTimerPerTurn;
+        TimeInBackground = DefaultTimeInBackground;
         LoadGameAtlas();
         SoundManager.Instance.LoadMusic(AudiosName.BGM_01);
         ViewShake.EnsureExists(Engine);

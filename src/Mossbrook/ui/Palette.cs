@@ -16,6 +16,9 @@ public static class Palette
     /// <summary>The shade behind popups.</summary>
     public static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.58f);
 
+    /// <summary>Behind the pause screen: hides the board entirely.</summary>
+    public static readonly Color PauseCover = new(0.16f, 0.3f, 0.14f, 1f);
+
     /// <summary>The brown outline of headings on ribbons.</summary>
     public static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
 
@@ -35,6 +38,9 @@ public static class Palette
     public static readonly Color CaptionShade = new(0, 0, 0, 0.35f);
 
     public static readonly Color Loss = new(0.85f, 0.35f, 0.3f);
+
+    /// <summary>Wins in the statistics chart.</summary>
+    public static readonly Color Win = new(0.35f, 0.7f, 0.3f);
 
     public static readonly Color LossShade = new(0.3f, 0.05f, 0.05f, 0.5f);
 }

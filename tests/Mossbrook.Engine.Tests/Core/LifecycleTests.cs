@@ -79,6 +79,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AwakeThatAddsComponentsAndChildrenWhenItsObjectIsShownWakesThemToo()
+    {
+        using var engine = TestEngine.Create();
+        var log = Probe.LogOf(engine).Lines;
+        var go = new GameObject(engine, "match");
+        go.SetActive(false);
+        go.AddComponent<Sprouter>();
+
+        go.SetActive(true);
+        Assert.Equal(["match:Awake", "match:OnEnable", "sprout:Awake", "sprout:OnEnable"], log);
+    }
+
+    [Fact]
     public void DestroyTakesChildrenAtTheEndOfTheFrame()
     {
         using var engine = TestEngine.Create();

@@ -1,4 +1,6 @@
 using Mossbrook.App;
+using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.App;
@@ -51,6 +53,8 @@ public class StartUpTests
     [InlineData(new[] { "--window", "12x9" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--ads-fill", "2" }, "--ads-fill wants a number from 0 to 1")]
     [InlineData(new[] { "--profile" }, "--profile needs a value")]
+    [InlineData(new[] { "--room", "<b></b> " }, "--room wants a name of 1 to 16 characters")]
+    [InlineData(new[] { "--room", "a-room-name-too-long" }, "--room wants a name of 1 to 16 characters")]
     [InlineData(new[] { "--relay", "relay.example" }, "--relay wants HOST:PORT")]
     [InlineData(new[] { "--relay", "::1:47310" }, "--relay wants HOST:PORT")]
     [InlineData(new[] { "--relay", "host:0" }, "--relay wants HOST:PORT")]
@@ -71,6 +75,20 @@ public class StartUpTests
         Assert.Equal(0.5, settings.AdsFill);
         Assert.True(settings.Demo);
         Assert.Equal(5, settings.Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--online" }, "")]
+    [InlineData(new[] { "--room", " <color=red>Fox</color> " }, "Fox")]
+    [InlineData(new[] { "--demo", "--room", "Fox" }, "Fox")]
+    public void Online_options_go_straight_to_the_online_scene_with_the_room_stored(string[] args, string storedRoom)
+    {
+        var (settings, _) = CommandLine.Parse(args);
+        Assert.True(settings!.StraightToOnline);
+
+        using var game = new GameHarness(settings: settings);
+        Assert.Equal(SceneName.GAMESCENE, game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(storedRoom, CommonDefine.GetFriendRoomName());
     }
 
     [Theory]

@@ -11,8 +11,8 @@ internal static class Layers
         ["Mossbrook"],
         ["Mossbrook.App"],
         ["Mossbrook.Scenes"],
-        // The screens' controllers; the online match keeps the namespace its rules are known by.
-        ["Mossbrook.Single", "Mossbrook.Title", "Mossbrook.Online", "Brevok"],
+        // The screens' controllers.
+        ["Mossbrook.Single", "Mossbrook.Title", "Mossbrook.Online"],
         ["Mossbrook.Tiles"],
         ["Mossbrook.Services"],
         ["Mossbrook.Shell"],
@@ -24,6 +24,8 @@ internal static class Layers
     public static (int Layer, string Folder)? Of(string? ns)
     {
         if (ns is null) return null;
+        // The online match keeps the namespace its rules are known by; it lives in online/Match.
+        if (ns == "Brevok" || ns.StartsWith("Brevok.", StringComparison.Ordinal)) ns = "Mossbrook.Online.Match";
         for (var layer = 0; layer < TopDown.Length; layer++)
         {
             foreach (var folder in TopDown[layer])

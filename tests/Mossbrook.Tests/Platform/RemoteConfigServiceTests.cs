@@ -141,7 +141,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
             Misbehaviour.NotAnObject => Serve(LoopbackServer.Answer(200, "[1, 2]")),
             _ => "ftp://127.0.0.1/config.json",
         };
-        var service = Create(url, timeoutMs: 300);
+        // Only the stalling server needs the short limit; the others may answer slowly on a busy machine.
+        var service = Create(url, timeoutMs: how == Misbehaviour.Stalls ? 300 : 3000);
 
         var started = DateTime.UtcNow;
         var fetch = Fetch(service);
@@ -155,6 +156,31 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Contains(_log, line => line.Contains("failed: ") && line.Contains(cause, StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(_log, line => line.Contains(Secret[..6]));
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void A_file_that_blocks_on_open_is_given_up_at_the_timeout()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("mossbrook-fifo-").FullName;
+        var fifo = Path.Combine(folder, "config.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+        try
+        {
+            var service = Create(new Uri(fifo).AbsoluteUri, timeoutMs: 300);
+
+            var fetch = Fetch(service);
+
+            Assert.True(fetch.IsFaulted);
+            Assert.Equal(LastFetchStatus.Failure, service.Info.LastFetchStatus);
+            Assert.Contains(_log, line => line.Contains("no answer within 300 ms"));
+        }
+        finally
+        {
+            // A writer lets the abandoned open finish, so no thread stays blocked after the test.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 using Mossbrook.Shell.Device;
 using Mossbrook.Shell.Records;
-using Mossbrook.Single;
+using Mossbrook.Online.Result;
 
 namespace Mossbrook.Tests.Shell;
 

@@ -60,6 +60,45 @@ public class AnalyticsNamesTests
             Assert.Contains(expected, title.Events);
     }
 
+    [Fact]
+    public void Every_name_an_online_match_sends_is_in_the_table()
+    {
+        using var rig = new OnlineRig();
+        var (master, client) = rig.StartRandomMatch();
+        SendEveryEmote(rig, master, client);
+        master.SetPaused(true);
+        master.SetPaused(false);
+        rig.PlayToTheEnd(master, client);
+        // The replay hides the result panel until it is skipped.
+        foreach (var button in new[] { "Btn_Rate", "Btn_Share", "Btn_Replay", "Btn_SkipReplay" }) master.Click(button);
+        master.Click("Btn_Home");
+        client.Click("Btn_Retry");
+        rig.StepSeconds(1f);
+
+        var events = master.Events.Concat(client.Events).ToList();
+        Assert.DoesNotContain(events, e => !IsListed(e));
+        foreach (var expected in new[] { "GameLaucher_OnJohnedRoom_Master", "GameLaucher_OnJohnedRoom_Client", "GameLaucher_StartGame",
+                     "Emotion_Send_Cry", "Emotion_Send_ByeBye", "Game_ApplicationPause", "Game_ApplicationResume", "Game_ShowGameOverLayout_Win",
+                     "Game_ShowGameOverLayout_Lose", "Ending_UpdateResult_Win", "Ending_UpdateResult_Lose", "Ending_Rate", "Ending_Share",
+                     "Ending_PlayLastRecordingTouched", "Ending_HomeTouched", "Ending_RetryTouched" })
+            Assert.Contains(expected, events);
+    }
+
+    // Both players send two each, at once, so that the four fit in the master's first turn.
+    private static void SendEveryEmote(OnlineRig rig, OnlinePlayer master, OnlinePlayer client)
+    {
+        for (var i = 1; i <= 2; i++)
+        {
+            rig.StepUntil(() => master.Harness.TryFind("MessageButton") is not null && client.Harness.TryFind("MessageButton") is not null,
+                "the message buttons are back");
+            master.Click("MessageButton");
+            client.Click("MessageButton");
+            rig.StepSeconds(0.3f);
+            master.Click($"EmoteIcon{i}");
+            client.Click($"EmoteIcon{i + 2}");
+        }
+    }
+
     private static bool IsListed(string name) =>
         Names.Contains(name, StringComparer.Ordinal)
         || name.StartsWith(CrossPromotionButton.EventPrefix, StringComparison.Ordinal) && name.Length > CrossPromotionButton.EventPrefix.Length;
@@ -95,7 +134,16 @@ public class AnalyticsNamesTests
 
     private static void UseHintsThenWatchForMore(GameHarness game)
     {
-        for (var i = 0; i < 4; i++) game.Click("HintButton");
+        for (var i = 0; i < 3; i++)
+        {
+            game.Click("HintButton");
+            var pair = Game(game).PossiblePair();
+            game.Host.Click(((AnimalTileOffline)pair[1]).GameObject);
+            game.Host.Click(((AnimalTileOffline)pair[0]).GameObject);
+            game.StepSeconds(0.2f);
+        }
+        game.Click("HintButton");
+        game.Click("ConfirmYes");
         game.StepSeconds(5.5f);
         game.Click("AdClose");
         game.Step(2);
@@ -109,6 +157,7 @@ public class AnalyticsNamesTests
         game.Click("AdClose");
         game.Step(2);
         RunOutOfTime(game);
+        game.StepSeconds(Mossbrook.Single.EndingManagerOffline.ClickGuardSeconds);
         game.Click("EndingRateButton");
         game.Click("RetryButton");
         game.StepSeconds(1f);
@@ -121,6 +170,7 @@ public class AnalyticsNamesTests
         if (game.TryFind("TapToStart") is { } tap) game.Host.Click(tap);
         RunOutOfTime(game);
         game.Click("DeclineContinue");
+        game.StepSeconds(Mossbrook.Single.EndingManagerOffline.ClickGuardSeconds);
         game.Click("EndingTitleButton");
         game.StepSeconds(1f);
         if (game.TryFind("AdClose") is { } close) game.Host.Click(close);

@@ -15,5 +15,8 @@ internal sealed class ShellState
     // Starts with an empty handler, so raising it never needs a check.
     public Action<int>? UpdateHint = delegate { };
 
+    // Set by an online scene that lost its connection; the next title screen opens its popup once.
+    public bool ShowNoConnectionOnTitle;
+
     public static ShellState Current => GameEngine.Current.GetOrCreateStatic(() => new ShellState());
 }

@@ -65,8 +65,25 @@ public sealed class LiteNetRelayServiceTests
         using var w = new OnlineWindow(FreePort.Udp());
         OnlineWindow.StepUntil(() => w.Relay.IsConnected, "connected", w);
         w.Relay.KeepAliveInBackground = 0.2f;
+        w.Harness.Engine.Screen.IsMinimized = true;
         w.Harness.Host.SetApplicationPaused(true);
         OnlineWindow.StepUntil(() => !w.Relay.IsConnected, "the keep-alive runs out", w);
         Assert.Equal("disconnected:BackgroundTimeout", w.Notices[^1]);
+    }
+
+    [Fact]
+    public void A_window_that_only_lost_its_focus_keeps_its_connection()
+    {
+        using var w = new OnlineWindow(FreePort.Udp());
+        OnlineWindow.StepUntil(() => w.Relay.IsConnected, "connected", w);
+        w.Relay.KeepAliveInBackground = 0.2f;
+        w.Harness.Host.SetApplicationPaused(true);
+        var until = DateTime.UtcNow.AddSeconds(0.5);
+        while (DateTime.UtcNow < until)
+        {
+            w.Harness.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(w.Relay.IsConnected);
     }
 }

@@ -3,7 +3,7 @@ using Mossbrook.Services;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Device;
 
-namespace Mossbrook.Single;
+namespace Mossbrook.Online.Result;
 
 /// <summary>The rating popup. Rate opens the store page and stops further offers; Cancel keeps them.</summary>
 public sealed class RateUsController : Component

@@ -1,0 +1,298 @@
+using System.Collections;
+using Brevok;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Timing;
+using Mossbrook.Engine.UI;
+using Mossbrook.Online.Protocol;
+using Mossbrook.Platform;
+using Mossbrook.Platform.Relay;
+using Mossbrook.Services;
+using Mossbrook.Shell;
+using Mossbrook.Shell.Records;
+
+namespace Mossbrook.Online.Lobby;
+
+/// <summary>
+/// The lobby of the online scene: gets the player into a two-player room (random, or the friend
+/// room of the stored name), exchanges player cards with the opponent, and three seconds after the
+/// room filled hands over to the match. Alone in a random room for the configured time, the player
+/// meets the bot under a made-up name instead.
+/// </summary>
+public sealed class GameLaucher : Component
+{
+    public const byte maxPlayersPerRoom = 2;
+    public const byte event_send_infor = MatchEventCodes.event_send_infor;
+    public const float BotAnnouncedSeconds = 2f;
+    public const float RoomFullSeconds = 3f;
+    public const string YouFormat = "You:\n{0}\nWin:{1}\nLose:{2}";
+    public const string OpponentFormat = "Opponent:\n{0}\nWin:{1}\nLose:{2}";
+
+    /// <summary>The names the bot plays under, each as likely.</summary>
+    public static readonly string[] BotNames =
+    [
+        "Sona", "Tracker", "Knave", "Boomer", "ozerator", "ahexx", "NoName", "MrG", "QX", "VD", "Unknow", "Andromeda",
+        "Axel", "oyu", "Shrimp", "onuxx", "ayooid", "Rusty", "Rubber", "ujt", "zzz", "Naz", "Gino", "Kent",
+    ];
+
+    // Wired by the scene builder.
+    public Label _lblText = null!;
+    public GameManager _gameManager = null!;
+    public GameObject _connectingObject = null!;
+    public GameObject _showInforObject = null!;
+    public Label _lblYou = null!;
+    public Label _lblOpponent = null!;
+    public List<GameObject> _listBg = [];
+
+    public RoutineHandle? _checkPractiveWithBot;
+    public bool isConnecting;
+
+    private bool _listening;
+
+    private static IRelayService Relay => PlatformServices.Current.Relay;
+
+    protected override void Awake() => Engine.Time.TargetFrameRate = 60;
+
+    protected override void OnEnable() => Listen(true);
+
+    protected override void OnDisable() => Listen(false);
+
+    protected override void Start()
+    {
+        _gameManager.GameObject.SetActive(false);
+        _lblText.GameObject.Transform.Parent?.GameObject.SetActive(true);
+        Connect();
+    }
+
+    public void Connect()
+    {
+        isConnecting = true;
+        _lblText.Text = "";
+        _connectingObject.SetActive(true);
+        _showInforObject.SetActive(false);
+        var relay = Relay;
+        if (relay.IsConnected)
+        {
+            LogFeedback("Joining Room...");
+            CheckThenJohnRoom();
+            return;
+        }
+        LogFeedback("Connecting...");
+        relay.GameVersion = CommonDefine.GameVersion;
+        relay.ConnectUsingSettings();
+        relay.KeepAliveInBackground = AdsvertMachine.Instance.TimeInBackground;
+    }
+
+    /// <summary>Appends a line to the status text.</summary>
+    public void LogFeedback(string message) => _lblText.Text = _lblText.Text + "\n" + message;
+
+    public void CheckThenJohnRoom()
+    {
+        if (_gameManager.IsGameEnd) return;
+        var roomName = CommonDefine.GetFriendRoomName();
+        if (roomName.Length == 0)
+        {
+            Log("GameLaucher_CallJohnRandomRoom");
+            Debug.Log("John random room");
+            Relay.JoinRandomRoom();
+            return;
+        }
+        Log("GameLaucher_CallFriendRoom");
+        Debug.Log("Find room name: " + roomName);
+        Relay.JoinOrCreateRoom(roomName, new RelayRoomOptions(maxPlayersPerRoom, IsVisible: false));
+    }
+
+    private void OnConnectedToMaster()
+    {
+        if (!isConnecting) return;
+        Log("GameLaucher_OnConnectedToMaster");
+        LogFeedback("OnConnectedToMaster: Next -> Check then John room");
+        CheckThenJohnRoom();
+    }
+
+    private void OnJoinRandomFailed(short returnCode, string message)
+    {
+        LogFeedback("<Color=Red>OnJoinRandomFailed</Color>: Next -> Create a new Room");
+        Debug.Log($"Join random room failed ({returnCode}): {message}. Creating a room");
+        Relay.CreateRoom(new RelayRoomOptions(maxPlayersPerRoom));
+    }
+
+    private void OnJoinedRoom()
+    {
+        // In a room now: a later connected notice must not join a second one.
+        isConnecting = false;
+        var line = $"<Color=Green>OnJoinedRoom</Color> with {PlayerCount} Player(s)";
+        LogFeedback(line);
+        Debug.Log(line);
+        if (PlayerCount == maxPlayersPerRoom)
+        {
+            LogFeedback(line);
+            StartGame1();
+        }
+        if (Relay.IsMasterClient)
+        {
+            Log("GameLaucher_OnJohnedRoom_Master");
+            if (CommonDefine.GetFriendRoomName().Length == 0) _checkPractiveWithBot = StartRoutine(WaitThenPracticeWithBot());
+            return;
+        }
+        Log("GameLaucher_OnJohnedRoom_Client");
+        SendPlayerInformation();
+    }
+
+    private void OnPlayerEnteredRoom(RelayPlayer player)
+    {
+        LogFeedback($"OnPlayerEnteredRoom {PlayerCount} Player(s)");
+        if (PlayerCount != maxPlayersPerRoom) return;
+        Relay.CloseRoom();
+        StartGame1();
+    }
+
+    private void OnDisconnected(RelayDisconnect cause)
+    {
+        Log("GameLaucher_OnDisconnected");
+        LogFeedback("<Color=Red>OnDisconnected</Color> " + cause);
+        Debug.LogError("Disconnected from the relay: " + cause);
+        isConnecting = false;
+        LeaveBotWaitForTitle();
+    }
+
+    private void OnConnectionLost()
+    {
+        Debug.Log("The connection to the relay server was lost");
+        LeaveBotWaitForTitle();
+    }
+
+    /// <summary>Waiting for the bot without a connection leads nowhere: stop the wait and go back to the title.</summary>
+    private void LeaveBotWaitForTitle()
+    {
+        if (_checkPractiveWithBot is not { IsRunning: true }) return;
+        StopBotWait();
+        NoConnectionReturn.LoadTitle();
+    }
+
+    public void SendPlayerInformation() =>
+        Relay.RaiseEvent(event_send_infor, MatchCodec.PlayerInformation(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
+
+    public void OnEvent(RelayEvent photonEvent)
+    {
+        if (photonEvent.Code != event_send_infor) return;
+        if (!MatchCodec.TryRead(photonEvent, out var card, out var error))
+        {
+            Debug.Log(error);
+            return;
+        }
+        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), card.Int(1), card.Int(2)));
+        if (Relay.IsMasterClient) SendPlayerInformation();
+    }
+
+    /// <summary>A peer's name as the card shows it: no markup, no longer than a name the title accepts.</summary>
+    private static string ShownName(string name)
+    {
+        var plain = RichText.Strip(name).ReplaceLineEndings(" ");
+        return plain.Length <= Scenes.TitleScene.PlayerNameMaxLength ? plain : plain[..Scenes.TitleScene.PlayerNameMaxLength];
+    }
+
+    private void ShowCards(string opponentCard)
+    {
+        _connectingObject.SetActive(false);
+        _showInforObject.SetActive(true);
+        _lblYou.Text = string.Format(YouFormat, CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes());
+        _lblOpponent.Text = opponentCard;
+    }
+
+    public void StartGame1()
+    {
+        _gameManager.GameObject.SetActive(true);
+        _gameManager.PrepareStartGame();
+        StartRoutine(StartGame());
+    }
+
+    public IEnumerator StartGame()
+    {
+        if (Relay.IsMasterClient)
+        {
+            Debug.Log("Stop check practice with bot");
+            StopBotWait();
+            _gameManager.ShouldPraticeWithBot = false;
+        }
+        yield return new WaitForSeconds(RoomFullSeconds);
+        HideLobby();
+        // A match that already ended (the opponent left, the room was lost) stays ended.
+        if (_gameManager.IsGameEnd) yield break;
+        _gameManager.ResetTime(Relay.IsMasterClient);
+        Log("GameLaucher_StartGame");
+    }
+
+    public IEnumerator WaitThenPracticeWithBot()
+    {
+        yield return new WaitForSeconds(AdsvertMachine.Instance.TimeWaitToPracticeWithBot);
+        var random = Engine.Random;
+        ShowCards(string.Format(OpponentFormat, GetRadomName(), random.Next(1, 49), random.Next(1, 39)));
+        Relay.CloseRoom();
+        _gameManager.GameObject.SetActive(true);
+        Debug.Log("Now you should prative with bot");
+        yield return new WaitForSeconds(BotAnnouncedSeconds);
+        _checkPractiveWithBot = null;
+        _gameManager.PracticeWithBot();
+        HideLobby();
+        Log("GameLaucher_DoPractiveWithBot");
+    }
+
+    public string GetRadomName() => BotNames[Engine.Random.Next(BotNames.Length)];
+
+    public void BackTouched()
+    {
+        Log("GameLaucher_BackTouched");
+        _gameManager.IsGameEnd = true;
+        Relay.LeaveRoom();
+        Relay.LoadLevel(SceneName.TITLE);
+        StopBotWait();
+    }
+
+    private void HideLobby()
+    {
+        foreach (var bg in _listBg) bg.SetActive(false);
+        _showInforObject.SetActive(false);
+        _lblText.GameObject.Transform.Parent?.GameObject.SetActive(false);
+        ListenForCards(false);
+    }
+
+    private void StopBotWait()
+    {
+        StopRoutine(_checkPractiveWithBot);
+        _checkPractiveWithBot = null;
+    }
+
+    private static int PlayerCount => Relay.CurrentRoom?.PlayerCount ?? 0;
+
+    private void Listen(bool on)
+    {
+        var relay = Relay;
+        ListenForCards(on);
+        if (on)
+        {
+            relay.ConnectedToMaster += OnConnectedToMaster;
+            relay.Disconnected += OnDisconnected;
+            relay.ConnectionLost += OnConnectionLost;
+            relay.JoinedRoom += OnJoinedRoom;
+            relay.JoinRandomFailed += OnJoinRandomFailed;
+            relay.PlayerEnteredRoom += OnPlayerEnteredRoom;
+            return;
+        }
+        relay.ConnectedToMaster -= OnConnectedToMaster;
+        relay.Disconnected -= OnDisconnected;
+        relay.ConnectionLost -= OnConnectionLost;
+        relay.JoinedRoom -= OnJoinedRoom;
+        relay.JoinRandomFailed -= OnJoinRandomFailed;
+        relay.PlayerEnteredRoom -= OnPlayerEnteredRoom;
+    }
+
+    private void ListenForCards(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on) Relay.EventReceived += OnEvent;
+        else Relay.EventReceived -= OnEvent;
+    }
+
+    private static void Log(string eventName) => AdsvertMachine.Instance.LogEvent(eventName);
+}

@@ -1,0 +1,52 @@
+using Mossbrook.Board;
+using Mossbrook.Online.Protocol;
+using Mossbrook.Tiles;
+using static Mossbrook.Online.Protocol.MatchEventCodes;
+
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
+namespace Brevok;
+#pragma warning restore IDE0130
+
+// Touches on this player's turn: each highlight is mirrored to the opponent; a joined pair ends the turn.
+public sealed partial class GameManager
+{
+    /// <summary>A touch on a tile, as the input handler sees it (also used by the demo player).</summary>
+    public void OnTileTouched(AnimalTile tile)
+    {
+        if (!_canTouch || _board is null) return;
+        var touch = _boardView.Touch(tile);
+        switch (touch.Result)
+        {
+            case TouchResult.Matched:
+                EndOwnTurn(touch.First!, touch.Second!);
+                break;
+            case TouchResult.Deselected:
+                SendEvent(event_set_selected_tile_to_null, null);
+                break;
+        }
+    }
+
+    private void OnHighlightToggled(IBoardTile tile) => SendEvent(event_selectd_tile, MatchCodec.Highlight(tile.IsHightLight, CellOf(tile)));
+
+    private void UpdateInput()
+    {
+        if (_boardView.TileChosen() is AnimalTile tile) OnTileTouched(tile);
+    }
+
+    private void EndOwnTurn(IBoardTile first, IBoardTile second)
+    {
+        _canTouch = false;
+        _totalYourTime += TimePerTurn - _currentTime;
+        _currentTime = TimePerTurn;
+        SendEvent(event_yourturn, MatchCodec.Move(CellOf(first), CellOf(second), _totalYourTime));
+        _processManager.UpdateTurn(false, OpponentTurnText);
+        _endingManager.TakeThumnail();
+        if (ShouldPraticeWithBot) BotMove();
+        if (IsPlayerLeftRoom)
+        {
+            _ShouldUpdateTimer = true;
+            _currentTime = TimePerTurn;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Mossbrook.Board;
+using Mossbrook.Online.Protocol;
+using static Mossbrook.Online.Protocol.MatchEventCodes;
+
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
+namespace Brevok;
+#pragma warning restore IDE0130
+
+// What the online board asks of the match: the master decides, a failed pair and a shuffle are told to the peer.
+public sealed partial class GameManager : IBoardRules
+{
+    bool IBoardRules.IsMasterClient => IsMasterClient;
+
+    void IBoardRules.AddScore(int points) { }
+
+    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2)
+    {
+        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile1)));
+        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile2)));
+        SendEvent(event_set_selected_tile_to_null, null);
+    }
+
+    void IBoardRules.GameClear() => GameClear();
+
+    void IBoardRules.OnLayoutShuffled(string layout) => SendEvent(event_shuffle_animal_tiles, MatchCodec.Layout(layout));
+
+    private GameBoard NewBoard() => _boardView.CreateBoard(this, BoardOptions.Online(), new SystemRandomSource(Rng.Next()));
+
+    private static BoardCell CellOf(IBoardTile tile) => new(tile.Row, tile.Column);
+}

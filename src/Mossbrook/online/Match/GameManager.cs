@@ -1,0 +1,329 @@
+using Mossbrook.Board;
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Timing;
+using Mossbrook.Online.Bot;
+using Mossbrook.Online.Emotes;
+using Mossbrook.Online.Protocol;
+using Mossbrook.Online.Result;
+using Mossbrook.Platform.Relay;
+using Mossbrook.Platform;
+using Mossbrook.Services;
+using Mossbrook.Shell.Sound;
+using Mossbrook.Shell;
+using Mossbrook.Tiles;
+using static Mossbrook.Online.Protocol.MatchEventCodes;
+
+// The match controller keeps the namespace it is known by, not its folder's.
+#pragma warning disable IDE0130
+namespace Brevok;
+#pragma warning restore IDE0130
+
+/// <summary>
+/// The online match controller: one turn-based match on a shared board between the master and the
+/// client (or the bot). The lobby keeps it disabled until the room is full or the practice starts.
+/// The master deals and decides a cleared board; each side replays the other's moves on its own board.
+/// The other parts of this class hold the events and notices, the touches, and the board's rules.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>Turn length before the controller starts and takes the configured one.</summary>
+    public const float DefaultTimePerTurn = 20f;
+
+    /// <summary>Game seconds between a received move and taking the turn.</summary>
+    public const float HandOverSeconds = 0.5f;
+
+    /// <summary>How often the master looks whether the client has built its board.</summary>
+    public const float ReadyPollSeconds = 0.5f;
+
+    public const string YourTurnText = "Your turn";
+    public const string OpponentTurnText = "Opponent's turn";
+
+    // Wired by the scene builder.
+    /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
+    public BoardView _boardView = null!;
+    /// <summary>The turn bar; the match shows and hides its object.</summary>
+    public GameProcessManager _processManager = null!;
+    public EndingManger _endingManager = null!;
+
+    public float TimePerTurn = DefaultTimePerTurn;
+
+    public bool _canTouch;
+    public bool _IsGameReady;
+    public bool _ShouldUpdateTimer;
+    public float _currentTime;
+    public float _totalYourTime;
+    public float _totalOpponentTime;
+    public DateTimeOffset _lastEnterBgDateTime;
+
+    private double _runTimeAtPause;
+    private bool _pausedDuringMatch;
+    private GameBoard? _board;
+    private bool _listening;
+    private bool _firstTurnOpened;
+    private BotOpponent? _bot;
+
+    public bool IsMasterClient { get; set; }
+    public bool IsGameEnd { get; set; }
+    public bool ShouldPraticeWithBot { get; set; }
+    public bool IsPlayerLeftRoom { get; set; }
+    public bool BotTurn { get; set; }
+
+    /// <summary>The emote panel; it registers itself here when it starts.</summary>
+    public EmotionManager? EmotionManager { get; set; }
+
+    /// <summary>The board of this match; null until it was dealt or received.</summary>
+    public GameBoard? Board => _board;
+
+    /// <summary>Where deals, the bot and its waits draw from; by default the engine's (seeded) random numbers.</summary>
+    public Random? Random { get; set; }
+
+    public AnimalTile? _lastTileSelected
+    {
+        get => (AnimalTile?)_board?.LastTileSelected;
+        set
+        {
+            if (_board is not null) _board.LastTileSelected = value;
+        }
+    }
+
+    /// <summary>The time left in the running turn, in timer seconds.</summary>
+    public float CurrentTime => _currentTime;
+
+    private static IRelayService Relay => PlatformServices.Current.Relay;
+
+    private Random Rng => Random ??= new Random(Engine.Random.Next());
+
+    protected override void OnEnable()
+    {
+        Listen(true);
+        _boardView.HighlightToggled += OnHighlightToggled;
+    }
+
+    protected override void OnDisable()
+    {
+        Listen(false);
+        _boardView.HighlightToggled -= OnHighlightToggled;
+    }
+
+    protected override void Start()
+    {
+        if (!Relay.IsConnected)
+        {
+            Debug.Log("Norrow is not connectted - back to select scene");
+            EndWithoutResult();
+            NoConnectionReturn.LoadTitle();
+            return;
+        }
+
+        Debug.Log("Init. Is Master: " + Relay.IsMasterClient);
+        // Taken once: a configuration that arrives during the match changes neither the clock nor the bar.
+        TimePerTurn = AdsvertMachine.Instance.TimerPerTurn;
+        _processManager.TimePerTurn = TimePerTurn;
+    }
+
+    protected override void Update()
+    {
+        if (_canTouch) UpdateInput();
+        if (!_ShouldUpdateTimer) return;
+        _currentTime -= Engine.Time.FixedDeltaTime;
+        if (_currentTime > 0f)
+        {
+            _processManager.UpdateProcess(_currentTime, false);
+            if (_canTouch) SendEvent(event_update_timer, MatchCodec.Timer(_currentTime));
+            return;
+        }
+
+        OnClockRanOut();
+    }
+
+    public void PrepareStartGame()
+    {
+        IsGameEnd = false;
+        _ShouldUpdateTimer = false;
+        IsMasterClient = Relay.IsMasterClient;
+        if (IsMasterClient)
+        {
+            _totalYourTime = _totalOpponentTime = 0f;
+            _canTouch = false;
+            StartRoutine(CheckStartGame());
+        }
+
+        IsPlayerLeftRoom = false;
+    }
+
+    /// <summary>Opens the first turn (the lobby calls it 3 s after the room filled).</summary>
+    public void ResetTime(bool isMaster)
+    {
+        if (IsGameEnd) return;
+        _firstTurnOpened = true;
+        ShowProcess();
+        _processManager.UpdateTurn(isMaster, isMaster ? YourTurnText : OpponentTurnText);
+        _canTouch = isMaster;
+        _ShouldUpdateTimer = true;
+        _currentTime = TimePerTurn;
+        _processManager.UpdateProcess(_currentTime, false);
+    }
+
+    /// <summary>Starts a match against the bot; this device deals and moves first.</summary>
+    public void PracticeWithBot()
+    {
+        AdsvertMachine.Instance.LogEvent("Game_PracticeWithBot");
+        IsMasterClient = true;
+        ShouldPraticeWithBot = true;
+        _bot = new BotOpponent(this, Rng);
+        InitMap();
+        ShowProcess();
+        _processManager.UpdateTurn(true, YourTurnText);
+        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
+        BotTurn = false;
+        _firstTurnOpened = true;
+        _ShouldUpdateTimer = true;
+        _canTouch = true;
+        _currentTime = TimePerTurn;
+    }
+
+    /// <summary>Starts this player's turn; a hand-over that falls due after the end does nothing.</summary>
+    public void YourTurn()
+    {
+        if (IsGameEnd) return;
+        _canTouch = true;
+        _ShouldUpdateTimer = true;
+        _processManager.UpdateTurn(true, YourTurnText);
+        _currentTime = TimePerTurn;
+        _processManager.UpdateProcess(TimePerTurn, false);
+        if (ShouldPraticeWithBot) BotTurn = false;
+    }
+
+    /// <summary>The one end of a match: result screen, records, leaving the room. Later calls do nothing.</summary>
+    public void ShowGameOverLayout(bool isWin)
+    {
+        if (IsGameEnd) return;
+        _endingManager.TakeThumnail();
+        SoundManager.Instance.stopMusic();
+        var hub = AdsvertMachine.Instance;
+        hub.LogEvent(isWin ? "Game_ShowGameOverLayout_Win" : "Game_ShowGameOverLayout_Lose");
+        SoundManager.Instance.PlaySound(isWin ? AudiosName.SE_CLEAR : AudiosName.SE_LOSE, 1f);
+        EndWithoutResult();
+        _processManager.GameObject.SetActive(false);
+        _endingManager.UpdateResult(isWin, _totalYourTime, _totalOpponentTime);
+        Debug.Log(FormattableString.Invariant(
+            $"Match over: {(isWin ? "won" : "lost")}, your time {_totalYourTime:0.0}s, opponent time {_totalOpponentTime:0.0}s"));
+        Relay.LeaveRoom(true);
+    }
+
+    /// <summary>Deals the board, sends it (a shuffle while dealing goes out first) and returns its map string.</summary>
+    public string InitMap()
+    {
+        _board = NewBoard();
+        var map = _boardView.Deal();
+        SendEvent(event_initGame, MatchCodec.BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
+        return map;
+    }
+
+    public bool checkConnect(IBoardTile tile1, IBoardTile tile2, bool shouldClear) => _board!.checkConnect(tile1, tile2, shouldClear);
+
+    public List<IBoardTile> PossiblePair() => _board?.PossiblePair() ?? [];
+
+    /// <summary>The bot's turn, started right after the player's removal was accepted.</summary>
+    public void BotMove()
+    {
+        _bot?.Start();
+    }
+
+    /// <summary>Ends the clock and the turn of the bot's match once it gave up or removed its pair.</summary>
+    internal void StopClock() => _ShouldUpdateTimer = false;
+
+    internal void StartBotTurn()
+    {
+        _canTouch = false;
+        _ShouldUpdateTimer = true;
+        BotTurn = true;
+        _currentTime = TimePerTurn;
+    }
+
+    internal void AddOpponentTime(float seconds) => _totalOpponentTime += seconds;
+
+    private System.Collections.IEnumerator CheckStartGame()
+    {
+        InitMap();
+        _IsGameReady = false;
+        var poll = new WaitForSeconds(ReadyPollSeconds);
+        while (!_IsGameReady)
+        {
+            yield return poll;
+            if (IsGameEnd) yield break;
+        }
+
+        // A late ready must not announce a turn that has already passed, nor refill the clock.
+        if (!_firstTurnOpened)
+        {
+            _processManager.UpdateTurn(true, YourTurnText);
+            _currentTime = TimePerTurn;
+            _processManager.UpdateProcess(_currentTime, false);
+        }
+
+        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
+    }
+
+    private void ShowProcess() => _processManager.GameObject.SetActive(true);
+
+    /// <summary>What every end shares: nothing is handled, touched or counted down any more.</summary>
+    private void EndWithoutResult()
+    {
+        Listen(false);
+        _ShouldUpdateTimer = false;
+        IsGameEnd = true;
+        _canTouch = false;
+        BotTurn = false;
+        _bot?.Stop();
+    }
+
+    private void OnClockRanOut()
+    {
+        var hub = AdsvertMachine.Instance;
+        if (BotTurn)
+        {
+            hub.LogEvent("Game_BotLose");
+            Debug.Log("Bot loose");
+            _ShouldUpdateTimer = false;
+            ShowGameOverLayout(true);
+            return;
+        }
+
+        if (IsPlayerLeftRoom && !_canTouch)
+        {
+            hub.LogEvent("Game_PlayerLeft_UWin");
+            Debug.Log("Another user has left. You win");
+            _ShouldUpdateTimer = false;
+            ShowGameOverLayout(true);
+            return;
+        }
+
+        if (_canTouch)
+        {
+            hub.LogEvent("Game_Lose_NotFoundAnimals");
+            ShowMissedPair();
+            SendEvent(event_end_game, MatchCodec.EndGame(true));
+            ShowGameOverLayout(false);
+            return;
+        }
+
+        SendEvent(event_end_game, MatchCodec.EndGame(false));
+        ShowGameOverLayout(true);
+    }
+
+    private void ShowMissedPair()
+    {
+        _lastTileSelected?.SetHightLight(false);
+        var pair = PossiblePair();
+        if (pair.Count < 2) return;
+        pair[0].SetHightLight(true);
+        pair[1].SetHightLight(true);
+    }
+
+    private void GameClear()
+    {
+        SendEvent(event_end_game, MatchCodec.EndGame(_totalYourTime >= _totalOpponentTime));
+        ShowGameOverLayout(_totalYourTime < _totalOpponentTime);
+    }
+}

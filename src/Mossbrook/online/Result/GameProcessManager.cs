@@ -1,0 +1,51 @@
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.UI;
+using Mossbrook.Services;
+
+namespace Mossbrook.Online.Result;
+
+/// <summary>
+/// The turn bar: how much of the running turn is left, whose turn it is, and a bar that is coloured
+/// on the player's own turn and grey on the opponent's. The match shows and hides the whole bar.
+/// </summary>
+public sealed class GameProcessManager : Component
+{
+    public const string OwnTurnSprite = "Process_bar";
+    public const string OpponentTurnSprite = "Process_bar_grayscale";
+
+    // Wired by the scene builder.
+    public ProgressBar _sliderCurrentProcess = null!;
+    public Label _lblText = null!;
+    public Image _spriteProcess = null!;
+
+    private float? _timePerTurn;
+
+    /// <summary>
+    /// The turn length the bar divides by. The match sets it once when it takes its own turn length,
+    /// so a configuration that arrives during the match changes neither the bar nor the clock.
+    /// Until then it is the hub's current value.
+    /// </summary>
+    public float TimePerTurn
+    {
+        get => _timePerTurn ?? AdsvertMachine.Instance.TimerPerTurn;
+        set => _timePerTurn = value;
+    }
+
+    public void UpdateTurn(bool yourTurn, string text)
+    {
+        _lblText.Text = text;
+        _spriteProcess.SpriteName = yourTurn ? OwnTurnSprite : OpponentTurnSprite;
+    }
+
+    /// <summary>Sets the bar from a remaining time in timer seconds; with <paramref name="ignoreHigher"/> the bar never grows.</summary>
+    public void UpdateProcess(float currentTimer, bool ignoreHigher)
+    {
+        var turn = TimePerTurn;
+        var value = turn > 0f ? currentTimer / turn : 0f;
+        if (ignoreHigher) value = MathF.Min(value, _sliderCurrentProcess.Value);
+        _sliderCurrentProcess.Value = value;
+    }
+
+    /// <summary>The bar's value, 0 to 1.</summary>
+    public float GetCurrentValue() => _sliderCurrentProcess.Value;
+}

@@ -1,0 +1,70 @@
+using Brevok;
+using Mossbrook.Engine.Core;
+using Mossbrook.Online.Emotes;
+using Mossbrook.Online.Lobby;
+using Mossbrook.Online.Match;
+using Mossbrook.Online.Replay;
+using Mossbrook.Online.Result;
+using Mossbrook.Scenes.Online;
+using Mossbrook.Tiles;
+using Mossbrook.Ui;
+
+namespace Mossbrook.Scenes;
+
+/// <summary>
+/// Builds the online scene: the board's stage (camera, background, board view), the match controller,
+/// the turn bar at the top, the emote panel at the bottom, the lobby over everything until the match
+/// starts, and the result screen, all wired to one another.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(GameEngine engine, SceneSettings settings)
+    {
+        // Built inactive so that every component wakes with its fields already wired.
+        var root = new GameObject("GameScene");
+        root.SetActive(false);
+        var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
+        var view = BoardStage.Build<AnimalTile>(root, stage, "AnimalTile");
+
+        // The lobby wakes the match when a room is full or the bot is announced.
+        var matchObject = new GameObject("GameManager");
+        matchObject.SetParent(root);
+        matchObject.SetActive(false);
+        var match = matchObject.AddComponent<GameManager>();
+        match._boardView = view;
+        if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
+
+        var lobbyObject = new GameObject("GameLaucher");
+        lobbyObject.SetParent(root);
+        var lobby = lobbyObject.AddComponent<GameLaucher>();
+        lobby._gameManager = match;
+
+        var canvas = UiFactory.Canvas("Canvas", parent: root);
+        match._processManager = MatchHudBuilder.BuildTurnBar(canvas);
+        var emotes = MatchHudBuilder.BuildEmotePanel(canvas);
+        emotes._gameManager = match;
+        LobbyBuilder.Build(canvas, lobby);
+        match._endingManager = ResultScreenBuilder.Build(canvas);
+        BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
+        root.SetActive(true);
+    }
+
+    // The recording follows the match's board and emotes; the replay plays it on a board of its own.
+    private static void BuildReplay(GameObject root, GameObject canvas, BoardStageSettings stage, BoardView matchView, EmotionManager emotes,
+        EndingManger ending)
+    {
+        var recorderObject = new GameObject("MatchRecorder");
+        recorderObject.SetParent(root);
+        var recorder = recorderObject.AddComponent<MatchRecorder>();
+        recorder._boardView = matchView;
+        recorder._emotions = emotes;
+        var replay = recorderObject.AddComponent<MatchReplay>();
+        replay._recorder = recorder;
+        replay._matchView = matchView;
+        replay._replayView = BoardStage.BuildReplayView<AnimalTile>(root, stage, "ReplayTile");
+        replay._resultContent = ending._content;
+        replay._emotions = emotes;
+        replay._skipButton = ResultScreenBuilder.BuildReplaySkip(canvas, replay.SkipTouched);
+        ending._matchReplay = replay;
+    }
+}

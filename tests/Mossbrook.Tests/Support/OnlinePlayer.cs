@@ -1,0 +1,62 @@
+using Brevok;
+using Mossbrook.Board;
+using Mossbrook.Online.Lobby;
+using Mossbrook.Online.Result;
+using Mossbrook.Platform.Relay;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell;
+using Mossbrook.Tiles;
+
+namespace Mossbrook.Tests.Support;
+
+/// <summary>One whole game on the headless host with its own relay client, as one player of an online match.</summary>
+public sealed class OnlinePlayer : IDisposable
+{
+    public OnlinePlayer(string name, LiteNetRelayService relay, int seed)
+    {
+        Name = name;
+        Relay = relay;
+        Harness = new GameHarness(Mossbrook.Shell.SceneName.TITLE, relay: relay, seed: seed);
+        CommonDefine.SetPlayerName(name);
+        Harness.WaitForAds();
+    }
+
+    public string Name { get; }
+    public GameHarness Harness { get; }
+    public LiteNetRelayService Relay { get; }
+
+    public GameLaucher? Lobby => Harness.Engine.FindObjectOfType<GameLaucher>();
+    public GameManager Match => Lobby?._gameManager ?? throw new InvalidOperationException($"{Name} is not in the online scene.");
+    public GameBoard Board => Match.Board ?? throw new InvalidOperationException($"{Name} has no board yet.");
+    public EndingManger Ending => Match._endingManager;
+    public string Layout => Board.BuildLayoutString();
+    public List<string> Events => Harness.Analytics.Events;
+    public IReadOnlyList<string> LogLines => Harness.Engine.Log.Lines;
+    public string ActiveScene => Harness.Engine.Scenes.ActiveScene.Name;
+    public bool ResultShown => Ending._content.ActiveSelf;
+
+    /// <summary>The own records, read on this player's engine.</summary>
+    public (int Wins, int Losses) Records
+    {
+        get
+        {
+            Harness.Engine.MakeCurrent();
+            return (CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes());
+        }
+    }
+
+    public void Step() => Harness.Step();
+
+    /// <summary>The app goes to the background or comes back; the notice runs on this player's engine.</summary>
+    public void SetPaused(bool paused)
+    {
+        Harness.Engine.MakeCurrent();
+        Harness.Host.SetApplicationPaused(paused);
+    }
+
+    public void Click(string objectName) => Harness.Click(objectName);
+
+    public void ClickTile(IBoardTile tile) => Harness.Host.Click(((AnimalTile)tile).GameObject);
+
+    public void Dispose() => Harness.Dispose();
+}
