@@ -78,6 +78,17 @@ public sealed class GameBoard
 
     public TileShifter Shifter { get; }
 
+    /// <summary>Raised for each picture a shift moves, from its old cell's tile to its new one (for the screen to animate).</summary>
+    public event Action<IBoardTile, IBoardTile>? PictureMoved;
+
+    internal void OnPictureMoved(IBoardTile from, IBoardTile to) => PictureMoved?.Invoke(from, to);
+
+    /// <summary>Raised when a joined pair is marked for removal, with its two tiles (for a recording of the game).</summary>
+    public event Action<IBoardTile, IBoardTile>? PairCleared;
+
+    /// <summary>Raised when a shuffle or a received layout replaced the board's content, with the new layout string.</summary>
+    public event Action<string>? LayoutReplaced;
+
     public IBoardTile this[int row, int column] => _grid[row, column];
 
     internal IBoardTile[,] Grid => _grid;
@@ -156,6 +167,7 @@ public sealed class GameBoard
             tile.SetVisible(kinds[i] == TileType.Normal);
         }
 
+        LayoutReplaced?.Invoke(layout!);
         return true;
     }
 
@@ -247,6 +259,7 @@ public sealed class GameBoard
         _lastTileSelected = null;
         var complete = _pendingRemovals.Add(tile1, tile2);
         _view.Schedule(RemovalDelay, complete);
+        PairCleared?.Invoke(tile1, tile2);
     }
 
     /// <summary>
@@ -326,6 +339,11 @@ public sealed class GameBoard
 
             _view.OnShufflePass();
             exchanges += _shuffler.Pass(_remaining);
+        }
+
+        if (exchanges > 0)
+        {
+            LayoutReplaced?.Invoke(BuildLayoutString());
         }
 
         if (exchanges > 0 && shouldCheckClear && _options.IsOnline)

@@ -199,10 +199,12 @@ public sealed class TileShifter
     {
         var source = vertical ? _board[sourceIndex, line] : _board[line, sourceIndex];
         var destination = vertical ? _board[destinationIndex, line] : _board[line, destinationIndex];
+        var moved = source.TypeTile == TileType.Normal;
         destination.SetAnimalIndex(source.AnimalIndex);
         destination.TypeTile = source.TypeTile;
-        destination.SetVisible(source.TypeTile == TileType.Normal);
+        destination.SetVisible(moved);
         source.TypeTile = TileType.Blank;
         source.SetVisible(false);
+        if (moved) _board.OnPictureMoved(source, destination);
     }
 }

@@ -11,6 +11,18 @@ public sealed class ScreenInfo
     public bool IsMinimized { get; set; }
     public bool IsFullscreen { get; internal set; }
 
+    private bool? _fullscreenRequest;
+
+    /// <summary>Asks the host to enter or leave fullscreen at the start of the next frame.</summary>
+    public void RequestFullscreen(bool on) => _fullscreenRequest = on;
+
+    internal bool? TakeFullscreenRequest()
+    {
+        var request = _fullscreenRequest;
+        _fullscreenRequest = null;
+        return request;
+    }
+
     public void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);

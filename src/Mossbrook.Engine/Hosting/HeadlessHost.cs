@@ -78,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 ScreenCenterOf(GameObject ui)
     {
         var rect = ui.Rect ?? throw new ArgumentException("Not a UI object.", nameof(ui));
-        var canvas = FindCanvas(ui) ?? throw new InvalidOperationException("The object is not under a canvas.");
+        var canvas = UI.Canvas.Of(ui) ?? throw new InvalidOperationException("The object is not under a canvas.");
         canvas.UpdateLayout();
         var (min, size) = rect.LocalRect;
         return canvas.ToScreen(ui.Transform.TransformPoint(min + size / 2f));
@@ -101,16 +101,8 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
+        if (Engine.Screen.TakeFullscreenRequest() is { } fullscreen) Engine.Screen.IsFullscreen = fullscreen;
         Engine.Tick(Options.FrameSeconds);
         Engine.Input.BeginFrame();
-    }
-
-    private static UI.Canvas? FindCanvas(GameObject go)
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<UI.Canvas>() is { } canvas) return canvas;
-        }
-        return null;
     }
 }

@@ -20,6 +20,9 @@ public sealed class InputState
 
     public IReadOnlyList<char> TypedChars => _typed;
 
+    /// <summary>The pointer moved since the last frame.</summary>
+    public bool PointerMoved { get; private set; }
+
     public bool GetMouseButtonDown(int button) => Valid(button) && _down[button];
     public bool GetMouseButton(int button) => Valid(button) && _held[button];
     public bool GetMouseButtonUp(int button) => Valid(button) && _up[button];
@@ -33,9 +36,17 @@ public sealed class InputState
         Array.Clear(_up);
         _keysDown.Clear();
         _typed.Clear();
+        PointerMoved = false;
     }
 
-    public void SetPointer(Vector2 screenPosition) => PointerPosition = screenPosition;
+    public void SetPointer(Vector2 screenPosition)
+    {
+        if (screenPosition != PointerPosition) PointerMoved = true;
+        PointerPosition = screenPosition;
+    }
+
+    /// <summary>Takes a key press of this frame away from everyone who reads input after the caller.</summary>
+    public bool ConsumeKeyDown(Key key) => _keysDown.Remove(key);
 
     public void SetButton(int button, bool held)
     {

@@ -84,7 +84,7 @@ public sealed class SceneRenderer
         foreach (var r in _sprites)
         {
             if (r.Sprite is not { } sprite || r.Color.A <= 0f) continue;
-            var position = r.Transform.Position;
+            var position = r.Transform.Position + r.DrawOffset;
             var size = r.Size;
             var screen = camera.WorldToScreen(position);
             var dest = new RectF(screen.X, screen.Y, size.X * ppu, size.Y * ppu);

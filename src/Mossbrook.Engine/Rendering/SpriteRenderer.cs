@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>Breaks ties within one sorting order (a tile's picture above its own background).</summary>
     public int SubOrder { get; set; }
 
+    /// <summary>A world-space shift of the drawing only; the object, its collider and its bounds stay where they are.</summary>
+    public Vector3 DrawOffset { get; set; }
+
     /// <summary>World-space size of what it draws (sprite size times the object's scale).</summary>
     public Vector3 Size
     {

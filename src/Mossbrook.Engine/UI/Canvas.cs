@@ -25,6 +25,16 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The canvas a UI object is drawn on: the nearest one on it or above it, or null.</summary>
+    public static Canvas? Of(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas;
+        }
+        return null;
+    }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -13,6 +13,7 @@ public sealed class EventSystem
     private readonly GameEngine _engine;
     private Button? _hovered;
     private Button? _pressed;
+    private readonly List<KeyboardDialog> _dialogs = new();
 
     internal EventSystem(GameEngine engine) => _engine = engine;
 
@@ -22,6 +23,23 @@ public sealed class EventSystem
     public bool IsPointerOverUI { get; private set; }
     public Graphic? HitGraphic { get; private set; }
     public TextInput? Focused { get; internal set; }
+
+    /// <summary>The dialog that takes Tab, Enter and Esc: the one shown last, or null.</summary>
+    public KeyboardDialog? TopDialog => _dialogs.Count > 0 ? _dialogs[^1] : null;
+
+    /// <summary>Set by Tab, cleared by a pointer move: whether the focus ring is drawn.</summary>
+    public bool ShowsFocus { get; private set; }
+
+    /// <summary>The button the focus ring is drawn around, or null.</summary>
+    public Button? FocusedButton => ShowsFocus ? TopDialog?.Focused : null;
+
+    internal void OpenDialog(KeyboardDialog dialog)
+    {
+        _dialogs.Remove(dialog);
+        _dialogs.Add(dialog);
+    }
+
+    internal void CloseDialog(KeyboardDialog dialog) => _dialogs.Remove(dialog);
 
     internal void Dispatch()
     {
@@ -33,6 +51,7 @@ public sealed class EventSystem
             return;
         }
         var input = _engine.Input;
+        DispatchKeys(input);
         HitGraphic = Raycast(input.PointerPosition);
         IsPointerOverUI = HitGraphic is not null;
         var button = HitGraphic is null ? null : FindButton(HitGraphic.GameObject);
@@ -52,6 +71,14 @@ public sealed class EventSystem
             if (hit is not null) return hit;
         }
         return null;
+    }
+
+    private void DispatchKeys(Input.InputState input)
+    {
+        if (input.PointerMoved) ShowsFocus = false;
+        if (TopDialog is not { } dialog) return;
+        if (input.GetKeyDown(Input.Key.Tab)) ShowsFocus = true;
+        dialog.HandleKeys(input, Focused is not null);
     }
 
     private void PointerDown(Button? button)

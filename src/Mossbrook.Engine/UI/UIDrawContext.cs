@@ -11,7 +11,10 @@ namespace Mossbrook.Engine.UI;
 internal sealed class UIDrawContext
 {
     private Canvas _canvas = null!;
+    private const float FocusRingPixels = 4f;
+    private static readonly Color FocusRingColor = new(1f, 0.84f, 0.2f, 1f);
     private Matrix3x2 _feedback = Matrix3x2.Identity;
+    private ITexture? _solid;
 
     public UIDrawContext(IRenderBackend backend, DrawRecord record, GameEngine engine)
     {
@@ -35,7 +38,8 @@ internal sealed class UIDrawContext
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var saved = _feedback;
-        if (go.GetComponent<Button>() is { } button && button.FeedbackScale != 1f)
+        var button = go.GetComponent<Button>();
+        if (button is not null && button.FeedbackScale != 1f)
         {
             var pivot = go.Transform.TransformPoint(Vector2.Zero);
             var pivotNow = Vector2.Transform(pivot, _feedback);
@@ -51,7 +55,22 @@ internal sealed class UIDrawContext
         if (clipped) Backend.BeginClip(ScreenBounds(go.Transform));
         for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject);
         if (clipped) Backend.EndClip();
+        if (button is not null && button == Engine.UI.FocusedButton && go.Rect is not null) DrawFocusRing(go);
         _feedback = saved;
+    }
+
+    // A frame just outside the focused button, so a keyboard player sees what Enter presses.
+    private void DrawFocusRing(GameObject go)
+    {
+        _solid ??= Backend.CreateSolidTexture(1, 1, Color.White);
+        var r = ScreenBounds(go.Transform);
+        var w = FocusRingPixels;
+        var source = new RectF(0, 0, 1, 1);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y - w, r.Width + 2 * w, w), Vector2.Zero, 0f, FocusRingColor);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y + r.Height, r.Width + 2 * w, w), Vector2.Zero, 0f, FocusRingColor);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y, w, r.Height), Vector2.Zero, 0f, FocusRingColor);
+        Backend.DrawQuad(_solid, source, new RectF(r.X + r.Width, r.Y, w, r.Height), Vector2.Zero, 0f, FocusRingColor);
+        Record.AddImage("FocusRing", CanvasPosition(go.Transform), go.Name);
     }
 
     /// <summary>Screen frame of an element: pivot in screen pixels, pixel scale per local unit, screen rotation.</summary>

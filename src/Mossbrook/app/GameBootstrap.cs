@@ -29,6 +29,7 @@ public static class GameBootstrap
         LoadAssets(engine);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
+        if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();

@@ -21,13 +21,25 @@ public static class BoardStage
         var fitter = camera.GameObject.AddComponent<BoardFitter>();
         SceneBackground.Create(sceneRoot, settings.Background, camera);
 
-        var root = new GameObject("Board");
+        var view = BuildView<TTile>(sceneRoot, "Board", settings, tileName);
+        view.GameObject.AddComponent<BoardCursor>();
+        fitter.MeasureBoardWidth = view.BoardWidth;
+        return view;
+    }
+
+    /// <summary>A second board in the same place, for showing a recorded game; no cursor, as nobody plays on it.</summary>
+    public static BoardView BuildReplayView<TTile>(GameObject sceneRoot, BoardStageSettings settings, string tileName) where TTile : AnimalTileBase, new() =>
+        BuildView<TTile>(sceneRoot, "ReplayBoard", settings, tileName);
+
+    private static BoardView BuildView<TTile>(GameObject sceneRoot, string name, BoardStageSettings settings, string tileName) where TTile : AnimalTileBase, new()
+    {
+        var root = new GameObject(name);
         root.SetParent(sceneRoot);
         var view = root.AddComponent<BoardView>();
         view.Center = settings.BoardCenter;
         view.TileTemplate = AnimalTileBase.CreateTemplate<TTile>(tileName, root);
         view.LineTemplate = CreateLineTemplate(root, settings.LineOrder);
-        fitter.MeasureBoardWidth = view.BoardWidth;
+        root.AddComponent<TileSlider>();
         return view;
     }
 

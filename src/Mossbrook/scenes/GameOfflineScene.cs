@@ -36,8 +36,9 @@ public static class GameOfflineScene
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
-        game._pauseManager = BuildPauseScreen(canvas);
+        game._pauseManager = BuildPauseScreen(canvas, out var settingsButton);
         game._endingManager = BuildEnding(canvas);
+        settingsButton.OnClick += SettingsPanelBuilder.Build(canvas).OpenTouched;
         root.SetActive(true);
     }
 
@@ -82,7 +83,9 @@ public static class GameOfflineScene
     private static GameObject BuildTapToStart(GameObject canvas, GameManagerOffline game)
     {
         var overlay = UiFactory.Overlay(canvas, "TapToStart");
-        overlay.AddComponent<Button>().OnClick += game.TapToStartTouched;
+        var tap = overlay.AddComponent<Button>();
+        tap.OnClick += game.TapToStartTouched;
+        overlay.AddComponent<KeyboardDialog>().Add(tap);
         var icon = UiFactory.Image(overlay, "TapIcon", "Icon_SinglePlayer", Anchors.Center, new Vector2(0, 120), new Vector2(170, 170));
         icon.RaycastTarget = false;
         icon.GameObject.AddComponent<ButtonAction>();
@@ -101,19 +104,22 @@ public static class GameOfflineScene
         var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
             game.AcceptContinueTouched, "    Continue", 44);
         UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
-        popup.Button("DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90), game.DecineContinueTouched, "No thanks", 36);
+        popup.CancelWith(popup.Button("DeclineContinue", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 90), game.DecineContinueTouched, "No thanks", 36));
         popup.Overlay.SetActive(false);
         return popup.Overlay;
     }
 
-    private static PauseManager BuildPauseScreen(GameObject canvas)
+    /// <summary>The pause screen; its settings button is wired once the settings panel is built above it.</summary>
+    private static PauseManager BuildPauseScreen(GameObject canvas, out Button settingsButton)
     {
-        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 640));
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 770));
         var pause = popup.Overlay.AddComponent<PauseManager>();
         popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
-        popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 50), new Vector2(400, 110), pause.ResumeTouched, "Resume", 46);
-        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -80), new Vector2(400, 110), pause.BackToTitleTouched, "Title", 46);
-        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -210), new Vector2(400, 110), pause.RateTouched, "Rate us", 46);
+        var size = new Vector2(400, 104);
+        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 115), size, pause.ResumeTouched, "Resume", 46));
+        settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -10), size, () => { }, "Settings", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -135), size, pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -260), size, pause.RateTouched, "Rate us", 46);
         popup.Overlay.SetActive(false);
         return pause;
     }
@@ -136,7 +142,8 @@ public static class GameOfflineScene
             outline: Palette.LossShade);
         ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
         over.Button("RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched, "Play again", 44);
-        over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched, "Title", 38);
+        over.CancelWith(over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
+            "Title", 38));
         over.Button("EndingRateButton", "Btn_Orange", Anchors.Bottom, new Vector2(105, 160), new Vector2(200, 100), ending.RateTouched, "Rate", 38);
         ending._gameOverContent = over.Overlay;
         return ending;

@@ -1,7 +1,10 @@
 using Brevok;
 using Mossbrook.Engine.Core;
+using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Match;
+using Mossbrook.Online.Replay;
+using Mossbrook.Online.Result;
 using Mossbrook.Scenes.Online;
 using Mossbrook.Tiles;
 using Mossbrook.Ui;
@@ -42,6 +45,26 @@ public static class GameScene
         emotes._gameManager = match;
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
+        BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
         root.SetActive(true);
+    }
+
+    // The recording follows the match's board and emotes; the replay plays it on a board of its own.
+    private static void BuildReplay(GameObject root, GameObject canvas, BoardStageSettings stage, BoardView matchView, EmotionManager emotes,
+        EndingManger ending)
+    {
+        var recorderObject = new GameObject("MatchRecorder");
+        recorderObject.SetParent(root);
+        var recorder = recorderObject.AddComponent<MatchRecorder>();
+        recorder._boardView = matchView;
+        recorder._emotions = emotes;
+        var replay = recorderObject.AddComponent<MatchReplay>();
+        replay._recorder = recorder;
+        replay._matchView = matchView;
+        replay._replayView = BoardStage.BuildReplayView<AnimalTile>(root, stage, "ReplayTile");
+        replay._resultContent = ending._content;
+        replay._emotions = emotes;
+        replay._skipButton = ResultScreenBuilder.BuildReplaySkip(canvas, replay.SkipTouched);
+        ending._matchReplay = replay;
     }
 }

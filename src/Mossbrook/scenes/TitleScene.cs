@@ -7,6 +7,7 @@ using Mossbrook.Shell;
 using Mossbrook.Ui;
 using Mossbrook.Shell.Adaptation;
 using Mossbrook.Shell.Behaviours;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Title;
 
@@ -56,6 +57,9 @@ public static class TitleScene
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
         var creditsButton = BuildTopBar(canvas);
+        var topBar = creditsButton.Transform.Parent!.GameObject;
+        var settingsButton = TextButton(topBar, "Btn_Settings", 310, "Settings");
+        var statisticsButton = TextButton(topBar, "Btn_Statistics", 490, "Statistics");
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
@@ -67,6 +71,16 @@ public static class TitleScene
         title._creditsPanel = BuildCreditsPanel(canvas);
         creditsButton.OnClick += title._creditsPanel.Open;
         title._popupInternet = BuildPopupInternet(canvas, title);
+        var settings = SettingsPanelBuilder.Build(canvas);
+        settingsButton.OnClick += settings.OpenTouched;
+        settings.Closed += () =>
+        {
+            title._inputName.Text = CommonDefine.GetPlayerName();
+            // The sound and vibration pairs show what the panel may have changed.
+            foreach (var sound in topBar.GetComponentsInChildren<ButtonSound>(includeInactive: true)) sound.ShowCurrentSetting();
+            foreach (var vibrate in topBar.GetComponentsInChildren<ButtonVibrate>(includeInactive: true)) vibrate.ShowCurrentSetting();
+        };
+        statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
 
         root.SetActive(true);
     }
@@ -95,6 +109,10 @@ public static class TitleScene
 
         return IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size).GetComponent<Button>()!;
     }
+
+    /// <summary>A small captioned button in the top bar's row, without a handler; the caller wires it.</summary>
+    private static Button TextButton(GameObject bar, string name, float x, string caption) =>
+        UiFactory.Button(bar, name, "Btn_Purple", Anchors.Left, new Vector2(x, 0), new Vector2(160, 80), () => { }, caption, 32, ImageType.Sliced);
 
     private static void VibrateSwitch(GameObject button, bool isBtnOn, GameObject other)
     {
@@ -183,7 +201,8 @@ public static class TitleScene
         input.OnSubmit += _ => title.EnterRoomName();
         title._inputRoomField = input;
         popup.Button("Btn_CancelRoom", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelSelectRoom, "Cancel", 40);
-        popup.Button("Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName, "Join", 40);
+        popup.Keys.Default = popup.Button("Btn_EnterRoom", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.EnterRoomName,
+            "Join", 40);
         popup.Overlay.SetActive(false);
         return popup.Overlay;
     }

@@ -66,6 +66,7 @@ public sealed partial class GameManagerOffline
     public void ShowHint()
     {
         AdsvertMachine.Instance.LogEvent("SingleGame_ShowHint");
+        PlayerStatistics.RecordHintUsed();
         if (_lastTileSelected is { } pending)
         {
             pending.SetHightLight(false);

@@ -60,6 +60,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         _timeGetGameOver = 0;
         _timeCount = _levelTimeCountDown = GetTimeCountDownByLevel(_currentLevel);
         _lblCurrentLevel.Text = $"{_currentLevel:00}";
+        PlayerStatistics.RecordLevelReached(_currentLevel);
         InitMap();
         ShouldUpdateTimer = false;
         if (_currentLevel == 1)
@@ -139,6 +140,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         hub.CurrentScore = _desiredScore;
         Debug.Log("Game Clear");
         hub.LogEvent("SingleGame_Clear");
+        PlayerStatistics.RecordLevelCleared(_desiredScore);
         SoundManager.Instance.PlaySound(AudiosName.SE_CLEAR, 1f);
         _endingManager.ShowClearContent();
     }
@@ -160,6 +162,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         _continuePopup.SetActive(false);
         hub.ResetGameVariables();
         hub.LogEvent("SingleGame_GameOver");
+        PlayerStatistics.RecordGameOver(_desiredScore);
         SoundManager.Instance.PlaySound(AudiosName.SE_LOSE, 1f);
         _endingManager.ShowGameOverContent(_desiredScore, _currentLevel);
     }
@@ -205,6 +208,8 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     private void HandleKeys()
     {
         var input = Engine.Input;
+        // A dialog opened over the pause screen (the settings) keeps its keys until it closes.
+        if (Engine.UI.TopDialog is { } dialog && dialog.GameObject != _pauseManager.GameObject) return;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P))
         {
             if (_pauseManager.GameObject.ActiveSelf) _pauseManager.ResumeTouched();
@@ -215,7 +220,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     private void HandleInput()
     {
-        if (_boardView.TileUnderPointer() is AnimalTileOffline tile) OnTileTouched(tile);
+        if (_boardView.TileChosen() is AnimalTileOffline tile) OnTileTouched(tile);
     }
 
     private void RunCountdown()

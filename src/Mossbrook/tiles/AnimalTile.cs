@@ -6,6 +6,7 @@ public sealed class AnimalTile : AnimalTileBase
     public override void SetHightLight(bool value)
     {
         IsHightLight = value;
+        RaiseHighlightChanged();
         ShowBackground(value);
         _spriteBorder.SetActive(value);
         if (value)

@@ -69,6 +69,11 @@ public abstract class AnimalTileBase : Component, IBoardTile
 
     public abstract void SetHightLight(bool value);
 
+    /// <summary>Raised whenever <see cref="SetHightLight"/> ran, whoever called it (a touch, a peer, the bot, a removal).</summary>
+    public event Action<AnimalTileBase>? HighlightChanged;
+
+    protected void RaiseHighlightChanged() => HighlightChanged?.Invoke(this);
+
     public void SetVisible(bool visible) => GameObject.SetActive(visible);
 
     public void UpdateRowCol(int row, int col)

@@ -10,6 +10,7 @@ public sealed class AnimalTileOffline : AnimalTileBase
     public override void SetHightLight(bool value)
     {
         IsHightLight = value;
+        RaiseHighlightChanged();
         ShowBackground(value);
         Engine.Tweens.Kill(_spriteBorder);
         _spriteBorder.SetActive(value);

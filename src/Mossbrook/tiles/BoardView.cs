@@ -34,6 +34,12 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>The board shown here; null before <see cref="CreateBoard"/>.</summary>
     public GameBoard? Board => _board;
 
+    /// <summary>Raised when a board was dealt here or built from a peer's map, before anyone plays on it.</summary>
+    public event Action<GameBoard>? BoardDealt;
+
+    /// <summary>Raised when <see cref="CreateBoard"/> made a new board, before it is dealt.</summary>
+    public event Action<GameBoard>? BoardCreated;
+
     /// <summary>Raised right after a touch toggled a tile's highlight, before the pair test.</summary>
     public event Action<IBoardTile>? HighlightToggled;
 
@@ -43,6 +49,7 @@ public sealed class BoardView : Component, IBoardView
         TileTemplate.GameObject.SetActive(false);
         LineTemplate.GameObject.SetActive(false);
         _board = new GameBoard(this, rules, options, random);
+        BoardCreated?.Invoke(_board);
         return _board;
     }
 
@@ -51,6 +58,7 @@ public sealed class BoardView : Component, IBoardView
     {
         var map = RequireBoard().InitMap();
         CenterBoard();
+        BoardDealt?.Invoke(RequireBoard());
         return map;
     }
 
@@ -59,6 +67,7 @@ public sealed class BoardView : Component, IBoardView
     {
         if (!RequireBoard().BuildFromMap(color, selector, rows, columns, map)) return false;
         CenterBoard();
+        BoardDealt?.Invoke(RequireBoard());
         return true;
     }
 
@@ -102,6 +111,9 @@ public sealed class BoardView : Component, IBoardView
         return collider?.GameObject.GetComponent<AnimalTileBase>() is { TypeTile: TileType.Normal } tile ? tile : null;
     }
 
+    /// <summary>The tile a player chose this frame: a click on it, or Space or Enter on the keyboard's cursor.</summary>
+    public AnimalTileBase? TileChosen() => TileUnderPointer() ?? GetComponent<BoardCursor>()?.TileChosen();
+
     /// <summary>
     /// One touch on a tile: settles a pending removal, toggles the highlight, and either remembers the
     /// tile, tests it against the one remembered, or clears the selection; with the select and deselect feedback.
@@ -119,6 +131,19 @@ public sealed class BoardView : Component, IBoardView
         var first = board.LastTileSelected;
         board.LastTileSelected = null;
         return new TileTouch(TouchResult.Deselected, first, tile);
+    }
+
+    /// <summary>Removes the board: its scheduled steps stop and its tiles go; <see cref="CreateBoard"/> makes the next one.</summary>
+    public void ClearBoard()
+    {
+        CancelScheduled();
+        if (_board is { } board)
+        {
+            for (var r = 0; r < board.MapRow; r++)
+                for (var c = 0; c < board.MapCol; c++)
+                    if (board[r, c] is AnimalTileBase tile) tile.GameObject.Destroy();
+        }
+        _board = null;
     }
 
     /// <summary>Stops every step this view scheduled that has not run yet (a match that ends calls it).</summary>

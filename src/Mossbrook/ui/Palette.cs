@@ -36,5 +36,8 @@ public static class Palette
 
     public static readonly Color Loss = new(0.85f, 0.35f, 0.3f);
 
+    /// <summary>Wins in the statistics chart.</summary>
+    public static readonly Color Win = new(0.35f, 0.7f, 0.3f);
+
     public static readonly Color LossShade = new(0.3f, 0.05f, 0.05f, 0.5f);
 }

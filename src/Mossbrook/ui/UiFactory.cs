@@ -100,6 +100,22 @@ public static class UiFactory
         return bar;
     }
 
+    /// <summary>A horizontal slider: the progress bar's track and fill with a knob, dragged or stepped with Left and Right.</summary>
+    public static Slider Slider(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Action<float> onChange)
+    {
+        var go = Box(parent, name, anchor, position, size);
+        AddImage(go, "Process_bar_grayscale", ImageType.Sliced);
+        var slider = go.AddComponent<Slider>();
+        slider.Fill = Fill(go, "Fill", "Process_bar", type: ImageType.FilledHorizontal);
+        slider.Fill.RaycastTarget = false;
+        var knob = Image(go, "Knob", "Btn_Orange", Anchors.Left, Vector2.Zero, new Vector2(size.Y * 1.1f, size.Y * 1.6f), ImageType.Sliced);
+        knob.RaycastTarget = false;
+        slider.Knob = knob.GameObject;
+        go.AddComponent<Button>();
+        slider.OnValueChanged += onChange;
+        return slider;
+    }
+
     public static TextInput TextInput(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string placeholder, int maxLength, float fontSize = 40)
     {
@@ -129,6 +145,15 @@ public static class UiFactory
         var label = Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Palette.Cream, outline: Palette.HeaderShade);
         label.WordWrap = false;
         return panel;
+    }
+
+    /// <summary>Lets the keyboard answer a dialog: Tab through <paramref name="buttons"/>, Enter, and Esc for <paramref name="cancel"/>.</summary>
+    public static KeyboardDialog Keys(GameObject dialog, Button? cancel, params Button[] buttons)
+    {
+        var keys = dialog.AddComponent<KeyboardDialog>();
+        foreach (var button in buttons) keys.Add(button);
+        keys.Cancel = cancel;
+        return keys;
     }
 
     public static GameObject Child(GameObject parent, string name)

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Mossbrook.Online.Lobby;
+using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Title;
@@ -156,5 +157,37 @@ public sealed class LobbyTests
         Assert.False(ann.Match._canTouch || ann.Match._ShouldUpdateTimer);
         Assert.True(ann.ResultShown);
         Assert.Equal((1, 0), ann.Records);
+    }
+
+    [Fact]
+    public void A_connected_notice_after_the_lobby_is_in_its_room_joins_no_second_room()
+    {
+        using var rig = new OnlineRig();
+        using var relay = new ReconnectingRelay(new LiteNetRelayService(new RelaySettings { Port = rig.Server.Port, HostEmbeddedWhenLocal = false }, _ => { }));
+        using var ann = new GameHarness(SceneName.TITLE, relay: relay, seed: 91);
+        ann.WaitForAds();
+        StepUntil(ann, () => relay.IsConnected, "Ann connects");
+        ann.Click("Btn_FriendBattle");
+        ann.Click("InputRoomName");
+        ann.Host.TypeText("fox");
+        ann.Click("Btn_EnterRoom");
+        StepUntil(ann, () => relay.InRoom, "Ann opens the friend room");
+
+        relay.RepeatConnectedNotice();
+        ann.StepSeconds(0.5f);
+
+        Assert.DoesNotContain("GameLaucher_OnConnectedToMaster", ann.Analytics.Events);
+        Assert.Single(ann.Analytics.Events, "GameLaucher_CallFriendRoom");
+        Assert.False(ann.Engine.FindObjectOfType<GameLaucher>()!.isConnecting);
+    }
+
+    private static void StepUntil(GameHarness game, Func<bool> done, string what)
+    {
+        for (var frame = 0; !done(); frame++)
+        {
+            if (frame > OnlineRig.MaxFrames) throw new TimeoutException($"Never happened: {what}.");
+            game.Step();
+            if (frame % 4 == 3) Thread.Sleep(1);
+        }
     }
 }

@@ -69,7 +69,8 @@ public class AnalyticsNamesTests
         master.SetPaused(true);
         master.SetPaused(false);
         rig.PlayToTheEnd(master, client);
-        foreach (var button in new[] { "Btn_Rate", "Btn_Share", "Btn_Replay" }) master.Click(button);
+        // The replay hides the result panel until it is skipped.
+        foreach (var button in new[] { "Btn_Rate", "Btn_Share", "Btn_Replay", "Btn_SkipReplay" }) master.Click(button);
         master.Click("Btn_Home");
         client.Click("Btn_Retry");
         rig.StepSeconds(1f);

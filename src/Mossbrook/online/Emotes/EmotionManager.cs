@@ -77,8 +77,13 @@ public sealed class EmotionManager : Component
     public void GetEvent(int index)
     {
         ShowContent(false);
-        if (index is >= 1 and <= 4) ShowMesasge(Emotes[index - 1].Sprite);
+        if (index is < 1 or > 4) return;
+        ShowMesasge(Emotes[index - 1].Sprite);
+        EmoteShown?.Invoke(index);
     }
+
+    /// <summary>Raised with the emote's number whenever one is shown, sent or received (for the match's recording).</summary>
+    public event Action<int>? EmoteShown;
 
     /// <summary>Sends an emote without showing it here.</summary>
     public void SendEventToClient(int value) => _gameManager?.SendChatEvent(value);

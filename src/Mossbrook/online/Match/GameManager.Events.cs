@@ -198,6 +198,7 @@ public sealed partial class GameManager
         if (IsGameEnd) return;
         EndWithoutResult();
         CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
+        PlayerStatistics.RecordOnlineResult(won: false);
         NoConnectionReturn.LoadTitle();
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameManager
 
     private void UpdateInput()
     {
-        if (_boardView.TileUnderPointer() is AnimalTile tile) OnTileTouched(tile);
+        if (_boardView.TileChosen() is AnimalTile tile) OnTileTouched(tile);
     }
 
     private void EndOwnTurn(IBoardTile first, IBoardTile second)

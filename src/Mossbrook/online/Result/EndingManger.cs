@@ -35,6 +35,9 @@ public sealed class EndingManger : Component
     public GameObject _endingPanel = null!;
     public RateUsController _rateUsController = null!;
 
+    /// <summary>Plays the match back when the replay button is pressed; optional.</summary>
+    public Replay.MatchReplay? _matchReplay;
+
     public bool _ShouldTakeThumnail = true;
 
     // A capture is made when the frame has been drawn: until then the screen must not cover the board.
@@ -71,6 +74,7 @@ public sealed class EndingManger : Component
     {
         CommonDefine.SetWinTimes(CommonDefine.GetWinTimes() + 1);
         CommonDefine.SetWinTodayTimes(CommonDefine.GetWinTodayTimes() + 1);
+        PlayerStatistics.RecordOnlineResult(won: true);
         _lblTitle.Text = "You Win!";
         _particleClear.SetActive(true);
         _sunburnEffect.SetActive(true);
@@ -82,6 +86,7 @@ public sealed class EndingManger : Component
         _lblTitle.Text = "You Lose!";
         CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
         CommonDefine.SetLoseTodayTimes(CommonDefine.GetLoseTodayTimes() + 1);
+        PlayerStatistics.RecordOnlineResult(won: false);
         _particleLose.SetActive(true);
         Log("Ending_UpdateResult_Lose");
     }
@@ -158,11 +163,12 @@ public sealed class EndingManger : Component
         NativeShare.ShareVia(ShareTitle, ShareMessage, CommonDefine.AppStore_ID, "");
     }
 
-    /// <summary>The replay button: there is no recording to play.</summary>
+    /// <summary>The replay button: plays the recorded match back on the board.</summary>
     public void ShareTouched()
     {
         Log("Ending_PlayLastRecordingTouched");
         PlayButtonSound();
+        _matchReplay?.Play();
     }
 
     protected override void OnDestroy() => AdsvertMachine.Instance.CloseInter -= Retry;

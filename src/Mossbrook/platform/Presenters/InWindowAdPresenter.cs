@@ -176,6 +176,8 @@ public sealed class InWindowAdPresenter : Component, IAdPresenter
         _close = UiFactory.Button(_fullScreen, "AdClose", "Icon_Close", Anchors.TopRight, new Vector2(-80, -80), new Vector2(100, 100), CloseTouched);
         _skip = UiFactory.Button(_fullScreen, "AdSkip", "Btn_Blue", Anchors.Bottom, new Vector2(0, 150), new Vector2(260, 96), SkipTouched,
             "Skip", 40, ImageType.Sliced);
+        // Enter presses whichever of the two shows; Esc closes once closing is offered.
+        UiFactory.Keys(_fullScreen, _close, _close, _skip);
         _fullScreen.SetActive(false);
     }
 

@@ -68,7 +68,8 @@ public static class LobbyBuilder
         panel.Rect!.AnchoredPosition = new Vector2(0, -210);
         lobby._lblText = UiFactory.Label(panel, "StatusText", "", Anchors.Top, new Vector2(0, -190), new Vector2(620, 330), 31,
             alignment: TextAlignment.MiddleCenter);
-        UiFactory.Button(panel, "Btn_Back", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(260, 100), lobby.BackTouched,
+        var back = UiFactory.Button(panel, "Btn_Back", "Btn_Red", Anchors.Bottom, new Vector2(0, 80), new Vector2(260, 100), lobby.BackTouched,
             "Back", 42, ImageType.Sliced);
+        UiFactory.Keys(panel, back, back);
     }
 }

@@ -46,16 +46,30 @@ public static class ResultScreenBuilder
         thumbnail.AddComponent<ThumbnailFitter>();
         ending._lblContent = UiFactory.Label(panel, "ResultText", "", Anchors.Top, new Vector2(160, -400), new Vector2(300, 400), 31);
 
-        UiFactory.Button(panel, "Btn_Retry", "Btn_Green", Anchors.Bottom, new Vector2(-150, 250), new Vector2(270, 110), ending.RetryTouched,
+        var retry = UiFactory.Button(panel, "Btn_Retry", "Btn_Green", Anchors.Bottom, new Vector2(-150, 250), new Vector2(270, 110), ending.RetryTouched,
             "Retry", 46, ImageType.Sliced);
-        UiFactory.Button(panel, "Btn_Home", "Btn_Blue", Anchors.Bottom, new Vector2(150, 250), new Vector2(270, 110), ending.HomeTouched,
+        var home = UiFactory.Button(panel, "Btn_Home", "Btn_Blue", Anchors.Bottom, new Vector2(150, 250), new Vector2(270, 110), ending.HomeTouched,
             "Home", 46, ImageType.Sliced);
-        IconRow(panel, ending);
+        var icons = IconRow(panel, ending);
+        UiFactory.Keys(content, home, [retry, home, .. icons]);
 
         ending._endingPanel = BuildRetryWait(root);
         ending._rateUsController = BuildRatePrompt(root);
         content.SetActive(false);
         return ending;
+    }
+
+    /// <summary>The skip button over a replay, at the bottom above the emote strip; hidden until a replay plays.</summary>
+    public static GameObject BuildReplaySkip(GameObject canvas, Action skip)
+    {
+        var holder = UiFactory.Box(canvas, "ReplayControls", Anchors.Top, new Vector2(0, -60), new Vector2(750, 110));
+        UiFactory.Label(holder, "ReplayCaption", "Replay  x2", Anchors.Left, new Vector2(190, 0), new Vector2(300, 80), 44, Color.White,
+            outline: Palette.DeepLeafShade);
+        var button = UiFactory.Button(holder, "Btn_SkipReplay", "Btn_Orange", Anchors.Right, new Vector2(-150, 0), new Vector2(220, 90), skip, "Skip", 40,
+            ImageType.Sliced);
+        UiFactory.Keys(holder, button, button);
+        holder.SetActive(false);
+        return holder;
     }
 
     private static GameObject Sunburst(GameObject parent)
@@ -83,13 +97,14 @@ public static class ResultScreenBuilder
         return stars;
     }
 
-    private static void IconRow(GameObject panel, EndingManger ending)
+    private static Button[] IconRow(GameObject panel, EndingManger ending)
     {
         var size = new Vector2(104, 104);
-        UiFactory.Button(panel, "Btn_Rate", "Icon_Rate", Anchors.Bottom, new Vector2(-150, 110), size, ending.RateTouched);
-        UiFactory.Button(panel, "Btn_Share", "Icon_Share", Anchors.Bottom, new Vector2(0, 110), size, ending.ShareGameTouched);
-        ending._btnVideoRecord = UiFactory.Button(panel, "Btn_Replay", "Icon_Replay", Anchors.Bottom, new Vector2(150, 110), size, ending.ShareTouched)
-            .GameObject;
+        var rate = UiFactory.Button(panel, "Btn_Rate", "Icon_Rate", Anchors.Bottom, new Vector2(-150, 110), size, ending.RateTouched);
+        var share = UiFactory.Button(panel, "Btn_Share", "Icon_Share", Anchors.Bottom, new Vector2(0, 110), size, ending.ShareGameTouched);
+        var replay = UiFactory.Button(panel, "Btn_Replay", "Icon_Replay", Anchors.Bottom, new Vector2(150, 110), size, ending.ShareTouched);
+        ending._btnVideoRecord = replay.GameObject;
+        return [rate, share, replay];
     }
 
     private static GameObject BuildRetryWait(GameObject root)
@@ -107,10 +122,11 @@ public static class ResultScreenBuilder
         var panel = UiFactory.Panel(overlay, "RatePanel", new Vector2(620, 520), "Enjoying it?");
         UiFactory.Label(panel, "RateText", "If you like playing, a rating helps others find the game.", Anchors.Center, new Vector2(0, 50),
             new Vector2(540, 160), 36);
-        UiFactory.Button(panel, "Btn_RateLater", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), rate.CancelTouched,
+        var later = UiFactory.Button(panel, "Btn_RateLater", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), rate.CancelTouched,
             "Not now", 38, ImageType.Sliced);
-        UiFactory.Button(panel, "Btn_RateNow", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), rate.RateTouched,
+        var now = UiFactory.Button(panel, "Btn_RateNow", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), rate.RateTouched,
             "Rate", 40, ImageType.Sliced);
+        UiFactory.Keys(overlay, later, later, now);
         return rate;
     }
 }

@@ -22,6 +22,9 @@ public sealed class ButtonVibrate : Component
         if (CommonDefine.IsVibrate() == _isBtnOn) GameObject.SetActive(false);
     }
 
+    /// <summary>Shows this button only when it would change the current setting (after the setting changed elsewhere).</summary>
+    public void ShowCurrentSetting() => GameObject.SetActive(CommonDefine.IsVibrate() != _isBtnOn);
+
     public void OnClick()
     {
         SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);

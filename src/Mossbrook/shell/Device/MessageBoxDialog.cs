@@ -78,11 +78,6 @@ public sealed class MessageBoxDialog : Component
         _device = null;
     }
 
-    protected override void Update()
-    {
-        if (IsOpen && (Engine.Input.GetKeyDown(Key.Escape) || Engine.Input.GetKeyDown(Key.Enter))) Close();
-    }
-
     // Laid out at the 750 × 1334 reference; the canvas scales it to the window.
     private void Build(GameObject canvas)
     {
@@ -93,7 +88,9 @@ public sealed class MessageBoxDialog : Component
         _title = UiFactory.Label(panel, "Title", "", Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Palette.Cream, outline: TitleShade);
         _title.WordWrap = false;
         _content = UiFactory.Label(panel, "Content", "", Anchors.Center, new Vector2(0, 22), new Vector2(530, 240), 36, Palette.Ink);
-        UiFactory.Button(panel, "OK", "Btn_Green", Anchors.Bottom, new Vector2(0, 82), new Vector2(280, 108), Close, "OK", 46, ImageType.Sliced);
+        var ok = UiFactory.Button(panel, "OK", "Btn_Green", Anchors.Bottom, new Vector2(0, 82), new Vector2(280, 108), Close, "OK", 46, ImageType.Sliced);
+        // Enter and Esc both close it, before they reach the screen beneath.
+        UiFactory.Keys(_root, ok, ok);
         _root.SetActive(false);
     }
 }

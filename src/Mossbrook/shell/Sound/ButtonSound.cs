@@ -32,6 +32,9 @@ public sealed class ButtonSound : Component
         if (SoundManager.Instance.canPlayMusic() == _isBtnOn) GameObject.SetActive(false);
     }
 
+    /// <summary>Shows this button only when it would change the current setting (after the setting changed elsewhere).</summary>
+    public void ShowCurrentSetting() => GameObject.SetActive(SoundManager.Instance.canPlayMusic() != _isBtnOn);
+
     private void OnTouched()
     {
         var sound = SoundManager.Instance;

@@ -9,7 +9,8 @@ namespace Mossbrook.Shell.Sound;
 /// <summary>
 /// Background music on one looping channel and effects on a fixed pool of channels. One stored
 /// switch (<see cref="CommonDefine.Key_Sound"/>) turns both on or off; with it off every play
-/// request is ignored, but <see cref="stopMusic"/> still stops.
+/// request is ignored, but <see cref="stopMusic"/> still stops. The desktop's two volumes
+/// (<see cref="DesktopPreferences"/>) scale the music and the effects; both at zero read as the switch off.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
@@ -18,6 +19,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     private readonly List<AudioSource> _audioSourceList = new();
     private readonly HashSet<string> _missingClips = new(StringComparer.Ordinal);
     private readonly int _audioSourceNum = 9;
+    private float _musicLevel = 1f;
 
     public AudioSource musicSource { get; private set; } = null!;
 
@@ -55,8 +57,15 @@ public sealed class SoundManager : Singleton<SoundManager>
         if (canPlayMusic()) musicSource.Play();
     }
 
-    /// <summary>The music channel's volume only; effects keep theirs.</summary>
-    public void SetVolume(float value) => musicSource.Volume = value;
+    /// <summary>The music channel's volume only (times the music volume setting); effects keep theirs.</summary>
+    public void SetVolume(float value)
+    {
+        _musicLevel = value;
+        ApplyMusicVolume();
+    }
+
+    /// <summary>Puts a changed music volume setting on the music channel at once.</summary>
+    public void ApplyMusicVolume() => musicSource.Volume = _musicLevel * DesktopPreferences.GetMusicVolume();
 
     /// <summary>Plays on the first idle channel; with all of them busy the effect is dropped.</summary>
     public void PlaySound(string name, float volume)
@@ -67,25 +76,38 @@ public sealed class SoundManager : Singleton<SoundManager>
         foreach (var channel in _audioSourceList)
         {
             if (channel.IsPlaying) continue;
-            channel.Volume = volume;
+            channel.Volume = volume * DesktopPreferences.GetEffectsVolume();
             channel.Clip = clip;
             channel.Play();
             return;
         }
     }
 
-    public bool canPlayMusic() => CommonDefine.GetBool(CommonDefine.Key_Sound, true);
+    public bool canPlayMusic() => IsSoundOn();
 
-    public bool canPlaySound() => CommonDefine.GetBool(CommonDefine.Key_Sound, true);
+    public bool canPlaySound() => IsSoundOn();
 
-    /// <summary>Stores the switch and writes the store to disk at once.</summary>
+    /// <summary>
+    /// Stores the switch and writes the store to disk at once. Switching on while both volumes are at
+    /// zero brings them back to full, or the switch would have nothing to turn on.
+    /// </summary>
     public void setCanPlayMusic(bool value)
     {
         CommonDefine.SetBool(CommonDefine.Key_Sound, value);
+        if (value && DesktopPreferences.AreBothVolumesOff())
+        {
+            DesktopPreferences.SetMusicVolume(1f);
+            DesktopPreferences.SetEffectsVolume(1f);
+            ApplyMusicVolume();
+        }
         Engine.Prefs.Save();
     }
 
-    protected override void Awake() => musicSource = AddComponent<AudioSource>();
+    protected override void Awake()
+    {
+        musicSource = AddComponent<AudioSource>();
+        ApplyMusicVolume();
+    }
 
     protected override void Start()
     {
@@ -98,6 +120,8 @@ public sealed class SoundManager : Singleton<SoundManager>
             _audioSourceList.Add(channel);
         }
     }
+
+    private static bool IsSoundOn() => CommonDefine.GetBool(CommonDefine.Key_Sound, true) && !DesktopPreferences.AreBothVolumesOff();
 
     private void PutOnMusicChannel(string name)
     {

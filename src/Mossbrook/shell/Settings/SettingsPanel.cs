@@ -1,0 +1,95 @@
+using Mossbrook.Engine.Core;
+using Mossbrook.Engine.UI;
+using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Sound;
+
+namespace Mossbrook.Shell.Settings;
+
+/// <summary>
+/// The settings panel, opened from the title and the pause screen: music and effects volumes,
+/// vibration (the view shake), fullscreen and the player's name. Every change is stored at once;
+/// closing writes the store to disk.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const string On = "On";
+    public const string Off = "Off";
+
+    // Wired by the builder.
+    public Slider _musicSlider = null!;
+    public Slider _effectsSlider = null!;
+    public Label _lblVibration = null!;
+    public Label _lblFullscreen = null!;
+    public TextInput _inputName = null!;
+
+    /// <summary>Raised after the panel closed (the title refreshes its name field).</summary>
+    public event Action? Closed;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>The button that opens the panel: its sound, then the panel.</summary>
+    public void OpenTouched()
+    {
+        PlayButtonSound();
+        Open();
+    }
+
+    public void Open()
+    {
+        _musicSlider.SetWithoutNotify(DesktopPreferences.GetMusicVolume());
+        _effectsSlider.SetWithoutNotify(DesktopPreferences.GetEffectsVolume());
+        _inputName.Text = CommonDefine.GetPlayerName();
+        ShowSwitches();
+        GameObject.SetActive(true);
+    }
+
+    public void CloseTouched()
+    {
+        PlayButtonSound();
+        KeepName();
+        Engine.Prefs.Save();
+        _inputName.Blur();
+        GameObject.SetActive(false);
+        Closed?.Invoke();
+    }
+
+    public void MusicChanged(float value)
+    {
+        DesktopPreferences.SetMusicVolume(value);
+        SoundManager.Instance.ApplyMusicVolume();
+    }
+
+    public void EffectsChanged(float value) => DesktopPreferences.SetEffectsVolume(value);
+
+    public void VibrationTouched()
+    {
+        CommonDefine.setVibrate(!CommonDefine.IsVibrate());
+        PlayButtonSound();
+        ShowSwitches();
+    }
+
+    public void FullscreenTouched()
+    {
+        var on = !Engine.Screen.IsFullscreen;
+        DesktopPreferences.SetFullscreen(on);
+        Engine.Screen.RequestFullscreen(on);
+        PlayButtonSound();
+        _lblFullscreen.Text = on ? On : Off;
+    }
+
+    /// <summary>Stores the typed name; an empty one keeps the old name, as on the title.</summary>
+    public void KeepName()
+    {
+        var name = RichText.Strip(_inputName.Text);
+        if (name.Length > 0) CommonDefine.SetPlayerName(name);
+        else _inputName.Text = CommonDefine.GetPlayerName();
+    }
+
+    private void ShowSwitches()
+    {
+        _lblVibration.Text = CommonDefine.IsVibrate() ? On : Off;
+        _lblFullscreen.Text = Engine.Screen.IsFullscreen ? On : Off;
+    }
+
+    private static void PlayButtonSound() => SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
+}
