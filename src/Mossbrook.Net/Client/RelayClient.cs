@@ -330,8 +330,8 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 
-    // Silence, not a refusal: a game knocking at this port takes it for a relay that is not there yet, instead of
-    // one that refuses it, and can still host its own.
+    // Silence, not a refusal: a game that knocks at this port by chance then sees no relay here (and tries to host
+    // one) instead of a relay that refuses it.
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.RejectForce();
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
