@@ -417,7 +417,7 @@ public sealed class GameBoard
 
         if (shouldClear)
         {
-            _view.OnMismatch();
+            _view.OnMismatch(tile1, tile2);
         }
     }
 

@@ -19,8 +19,8 @@ public interface IBoardView
     /// <summary>Draws one path segment between two world points for 0.15 s.</summary>
     void CreateLine(Vector3 from, Vector3 to);
 
-    /// <summary>A player's pair did not match (plays SE_OO).</summary>
-    void OnMismatch();
+    /// <summary>A player's pair did not match: plays SE_OO and shows it on the two tiles, for a player with the sound off.</summary>
+    void OnMismatch(IBoardTile tile1, IBoardTile tile2);
 
     /// <summary>The delayed step of a removal starts (vibrates and plays SE_Connect).</summary>
     void OnPairRemoved();

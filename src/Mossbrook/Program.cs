@@ -2,6 +2,7 @@ using Mossbrook.App;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Engine.Rendering;
 using Mossbrook.Net;
 using Mossbrook.Platform;
 
@@ -14,13 +15,13 @@ public static class Program
         var (settings, error) = CommandLine.Parse(args);
         if (settings is null)
         {
-            Console.Error.WriteLine($"Mossbrook: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            ConsoleOutput.Error($"Mossbrook: {error}");
+            ConsoleOutput.Error(CommandLine.Usage);
             return 2;
         }
         if (settings.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            ConsoleOutput.Line(CommandLine.Usage);
             return 0;
         }
         if (settings.ShowVersion)
@@ -31,20 +32,32 @@ public static class Program
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
-            Console.Error.WriteLine($"Cannot start: the assets folder is missing: {assets}");
-            return 2;
+            return CannotStart(settings, $"the assets folder is missing: {assets}");
         }
-        return Run(settings, assets);
+        var (profile, profileError) = ProfileSession.Open(DataFolder.Resolve(settings.ProfileFolder), settings.ProfileFolder is not null);
+        if (profile is null) return CannotStart(settings, profileError!);
+        using (profile)
+        {
+            return Run(settings, assets, profile);
+        }
     }
 
-    private static int Run(GameSettings settings, string assets)
+    /// <summary>One line on the console and the same in a small window, for a player who started the game from a shortcut.</summary>
+    private static int CannotStart(GameSettings settings, string reason)
     {
-        var dataFolder = DataFolder.Resolve(settings.ProfileFolder);
-        Directory.CreateDirectory(dataFolder);
+        ConsoleOutput.Error($"Mossbrook: cannot start: {reason}");
+        MessageWindow.Show("Mossbrook", $"Mossbrook cannot start:\n\n{reason}", settings.SmokeScreenshot, settings.SmokeSeconds);
+        return 2;
+    }
+
+    private static int Run(GameSettings settings, string assets, ProfileSession profile)
+    {
+        var dataFolder = profile.Folder;
         var log = new EngineLog();
-        log.AddSink(Console.WriteLine);
-        using var logFile = new LogFile(Path.Combine(dataFolder, "mossbrook.log"));
+        log.AddSink(ConsoleOutput.Line);
+        using var logFile = new LogFile(Path.Combine(dataFolder, "mossbrook.log"), ConsoleOutput.Error);
         log.AddSink(logFile.Write);
+        if (profile.Problem is { } problem) log.Info($"Settings will not be kept: {problem}");
         var prefs = new PreferenceStore(Path.Combine(dataFolder, "preferences.json"), log.Info);
         var host = new WindowHost(new WindowHostOptions
         {
@@ -53,6 +66,7 @@ public static class Program
             Log = log,
             WindowSize = settings.WindowSize,
             Fullscreen = settings.Fullscreen,
+            Icon = ("Title_Logo", new RectF(0.79f, 0.136f, 0.153f, 0.364f)), // the frog of the logo
             SmokeScreenshot = settings.SmokeScreenshot,
             SmokeSeconds = settings.SmokeSeconds,
             FrameStats = settings.FrameStats,
@@ -64,7 +78,7 @@ public static class Program
             return host.Run(engine =>
             {
                 services = DesktopPlatform.Create(engine, settings, dataFolder);
-                GameBootstrap.Boot(engine, settings, services);
+                GameBootstrap.Boot(engine, settings, services, profileProblem: profile.Problem);
             });
         }
         finally

@@ -69,7 +69,7 @@ internal sealed class TestHost : IBoardView, IBoardRules
 
     public void CreateLine(Vector3 from, Vector3 to) => Lines.Add((from, to));
 
-    public void OnMismatch() => Mismatches++;
+    public void OnMismatch(IBoardTile tile1, IBoardTile tile2) => Mismatches++;
 
     public void OnPairRemoved() => PairsRemoved++;
 

@@ -27,7 +27,7 @@ internal sealed class BenchBoardHost : IBoardView, IBoardRules
     {
     }
 
-    public void OnMismatch()
+    public void OnMismatch(IBoardTile tile1, IBoardTile tile2)
     {
     }
 

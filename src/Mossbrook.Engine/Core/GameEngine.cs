@@ -16,7 +16,7 @@ namespace Mossbrook.Engine.Core;
 /// Game code reaches it through <see cref="Current"/>, which is per thread, so tests run side by side.
 ///
 /// A frame: queued main-thread work → UI events → Start of new components → Update → routines →
-/// tweens → LateUpdate → destroys → scene load → drawing (world, UI, overlay).
+/// tweens → LateUpdate → destroys → scene load → saving changed preferences → drawing (world, UI, overlay).
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -71,6 +71,11 @@ public sealed class GameEngine : IDisposable
     public Physics2D Physics { get; }
     public EventSystem UI { get; }
     public SceneRenderer SceneRenderer { get; }
+
+    /// <summary>The game asked to end the run; the window host closes as if its close button was pressed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Set by the host while the app is minimised or unfocused.</summary>
     public bool IsApplicationPaused { get; private set; }
@@ -138,6 +143,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.RunLateUpdates();
         Lifecycle.CommitDestroys();
         Scenes.CommitPendingLoads();
+        Prefs.SaveIfDue(Time.RealTime);
         SceneRenderer.Render();
     }
 
@@ -152,7 +158,7 @@ public sealed class GameEngine : IDisposable
     public void Dispose()
     {
         // _posted stays undisposed: a worker may still post after the engine is gone, and the slim event holds no handle.
-        Prefs.Save();
+        if (Prefs.IsDirty) Prefs.Save();
         Audio.Dispose();
         if (_current == this) _current = null;
     }

@@ -13,30 +13,61 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private const float TextSpacingRatio = 0.02f;
     private readonly Stopwatch _present = new();
     private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
+    private readonly Queue<RaylibTexture> _notUploaded = new();
+    private bool _decodingAll;
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
     private bool _captureRequested;
+
+    /// <summary>Where a problem found after start-up (an image broken past its header) is told.</summary>
+    public Action<string>? Log { get; set; }
 
     /// <summary>Seconds the last frame spent presenting (swap and frame-rate wait), not drawing.</summary>
     public double LastPresentSeconds { get; private set; }
 
     public bool LastScreenshotSaved { get; private set; }
 
+    /// <summary>
+    /// Reads only the image's size now (a file that is not a PNG fails here, naming it); decoding
+    /// runs on a worker (started ahead by <see cref="PrepareTextures"/>, or once the first frames are
+    /// out) and the upload happens when the texture is first drawn, or by <see cref="UploadNextPending"/>
+    /// between frames. So the first frame waits only for what it shows.
+    /// </summary>
     public ITexture LoadTexture(string path)
     {
         if (!File.Exists(path)) throw new AssetException(path, "image not found");
-        Task<Image>? pending;
-        lock (_decoded) _decoded.Remove(path, out pending);
-        var image = pending?.GetAwaiter().GetResult() ?? Decode(path);
-        if (image.Width <= 0 || image.Height <= 0)
+        var (width, height) = PngSize.Read(path) ?? throw new AssetException(path, "not a readable image");
+        Task<Image>? decoding;
+        lock (_decoded) _decoded.Remove(path, out decoding);
+        var texture = new RaylibTexture(path, width, height, decoding, () => Decode(path), Log);
+        _notUploaded.Enqueue(texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// One step of the uploads after the first frame: the first call starts decoding every texture
+    /// not drawn yet (side by side); each call uploads the next one once it is decoded. Never waits.
+    /// False when every texture is uploaded.
+    /// </summary>
+    public bool UploadNextPending()
+    {
+        if (!_decodingAll)
         {
-            Raylib.UnloadImage(image);
-            throw new AssetException(path, "not a readable image");
+            _decodingAll = true;
+            foreach (var pending in _notUploaded) pending.StartDecoding();
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new RaylibTexture(texture);
+        while (_notUploaded.TryPeek(out var texture))
+        {
+            if (texture.IsUploaded)
+            {
+                _notUploaded.Dequeue();
+                continue;
+            }
+            if (!texture.TryUploadWithoutWaiting()) return true;
+            _notUploaded.Dequeue();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -79,7 +110,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font);
+        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font, codepoints);
     }
 
     public void BeginFrame(Rendering.Color clear)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Core;
@@ -11,8 +13,9 @@ namespace Mossbrook.Engine.Hosting;
 /// <summary>
 /// Runs the engine in a native window through raylib: a resizable, high-DPI window at 60 frames a
 /// second; F11 or Alt+Enter toggle fullscreen; minimising or losing focus raises the app's pause
-/// notice and coming back its resume notice; closing saves the preferences and exits cleanly.
-/// The window remembers its size and position between runs.
+/// notice and coming back its resume notice; closing (or a polite kill, a logout, Ctrl+C) saves the
+/// preferences and exits cleanly. The window remembers its size, position and fullscreen choice
+/// between runs, never opens larger than its monitor, and leaving fullscreen gives back the size it had.
 /// </summary>
 public sealed class WindowHost
 {
@@ -20,6 +23,7 @@ public sealed class WindowHost
     private const string KeyWindowHeight = "mossbrook.window.height";
     private const string KeyWindowX = "mossbrook.window.x";
     private const string KeyWindowY = "mossbrook.window.y";
+    private const string KeyFullscreen = "mossbrook.window.fullscreen";
     private const int DefaultWidth = 450;
     private const int DefaultHeight = 800;
 
@@ -36,6 +40,10 @@ public sealed class WindowHost
     private bool _wasFocused;
     private bool _paused;
     private int _targetFps = 60;
+    private (int Width, int Height) _windowedSize;
+    private volatile bool _closeRequested;
+    private readonly LostTapRecovery _lostTaps = new();
+    private X11RawButtons? _rawButtons;
 
     public WindowHost(WindowHostOptions options) => _options = options;
 
@@ -55,9 +63,12 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        FitToMonitor();
         RestorePosition();
-        if (_options.Fullscreen) ToggleFullscreen();
-        var backend = new RaylibRenderBackend();
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_options.Fullscreen || _options.WindowSize is null && _options.Prefs.GetInt(KeyFullscreen) != 0) ToggleFullscreen();
+        using var signals = CloseOnSignals();
+        var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         using var engine = new GameEngine(new EngineOptions
         {
             Renderer = backend,
@@ -76,9 +87,12 @@ public sealed class WindowHost
         catch (AssetException e)
         {
             _options.Log.Error($"Cannot start: {e.Message}");
+            MessageWindow.ShowInOpenWindow($"Mossbrook cannot start.\n\n{e.Message}\n\nReinstalling the game should bring the file back.",
+                _options.SmokeScreenshot, _options.SmokeSeconds);
             Raylib.CloseWindow();
             return 2;
         }
+        using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
         var code = Loop(engine, backend);
         RememberWindow();
         _options.Prefs.Save();
@@ -92,7 +106,8 @@ public sealed class WindowHost
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
-        while (!Raylib.WindowShouldClose())
+        var uploading = true;
+        while (!Raylib.WindowShouldClose() && !_closeRequested && !engine.QuitRequested)
         {
             PollInput(engine);
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -100,8 +115,14 @@ public sealed class WindowHost
             tick.Restart();
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
-            if (engine.Time.FrameCount == 1) StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
+            if (engine.Time.FrameCount == 1)
+            {
+                StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
+                SetIcon(engine); // reads a texture back: not worth delaying the first frame for
+            }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
+            // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
+            if (uploading) uploading = backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
             {
@@ -139,6 +160,7 @@ public sealed class WindowHost
             if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
             else input.SetButton(b, Raylib.IsMouseButtonDown(button));
         }
+        ReplayLostTaps(input);
         // The queue keeps presses that began and ended between two frames.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
@@ -152,11 +174,28 @@ public sealed class WindowHost
             if (Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.Type((char)c);
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        // A code point outside the basic plane arrives as one number and goes on as its two UTF-16 units.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(c)) input.Type(new Rune(c).ToString());
+        }
+        // A quick Alt+Enter may have come and gone within the frame: the queue still holds the Alt.
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
         if (input.GetKeyDown(Key.F11) || alt && input.GetKeyDown(Key.Enter)) ToggleFullscreen();
         if (engine.Screen.TakeFullscreenRequest() is { } wanted && wanted != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         engine.Screen.IsFullscreen = Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>A tap whose press and release both fell between two polls: press and release it now, at the pointer.</summary>
+    private void ReplayLostTaps(InputState input)
+    {
+        var raw = _rawButtons?.TakeLeftPresses() ?? 0;
+        // Raw presses come from the whole display; only those over this window, while it has the focus, are ours.
+        var ours = Raylib.IsCursorOnScreen() && (Raylib.IsWindowFocused() || !_wasFocused) ? raw : 0;
+        var lost = _lostTaps.Frame(ours, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        if (lost == 0 || input.GetMouseButton(0)) return;
+        input.SetButton(0, true);
+        input.SetButton(0, false);
     }
 
     /// <summary>Focus loss only counts after the window once had focus (a bare X server may never give it).</summary>
@@ -176,6 +215,7 @@ public sealed class WindowHost
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -183,9 +223,63 @@ public sealed class WindowHost
         else
         {
             Raylib.ToggleFullscreen();
-            var (w, h) = StoredSize();
-            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
         }
+    }
+
+    /// <summary>A size remembered on a larger screen (or asked for) must not open past this one.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (maxWidth, maxHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (maxWidth <= 0 || maxHeight <= 0) return;
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width <= maxWidth && height <= maxHeight) return;
+        var scale = Math.Min((float)maxWidth / width, (float)maxHeight / height);
+        Raylib.SetWindowSize(Math.Max(240, (int)(width * scale)), Math.Max(240, (int)(height * scale)));
+        Raylib.SetWindowPosition(0, 0);
+    }
+
+    /// <summary>SIGTERM (a kill, a logout), SIGHUP and Ctrl+C end the run the way closing the window does, so nothing is lost.</summary>
+    private IDisposable CloseOnSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    _closeRequested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Not every signal exists everywhere; closing the window still saves.
+            }
+        }
+        return new SignalRegistrations(registrations);
+    }
+
+    private sealed class SignalRegistrations(List<PosixSignalRegistration> registrations) : IDisposable
+    {
+        public void Dispose() => registrations.ForEach(r => r.Dispose());
+    }
+
+    /// <summary>The window's icon: a part of a sprite the game names (the logo's frog).</summary>
+    private void SetIcon(GameEngine engine)
+    {
+        if (_options.Icon is not { } icon || engine.Assets.FindSprite(icon.Sprite) is not { Texture: RaylibTexture texture } sprite) return;
+        var sheet = Raylib.LoadImageFromTexture(texture.Texture);
+        var part = icon.Part;
+        var source = sprite.Source;
+        var crop = new Rectangle(source.X + part.X * source.Width, source.Y + part.Y * source.Height, part.Width * source.Width, part.Height * source.Height);
+        var image = Raylib.ImageFromImage(sheet, crop);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadImage(sheet);
     }
 
     private IAudioBackend OpenAudio()
@@ -214,10 +308,14 @@ public sealed class WindowHost
 
     private void RememberWindow()
     {
-        if (Raylib.IsWindowFullscreen() || _options.SmokeScreenshot is not null) return;
+        if (_options.SmokeScreenshot is not null) return;
+        var fullscreen = Raylib.IsWindowFullscreen();
+        _options.Prefs.SetInt(KeyFullscreen, fullscreen ? 1 : 0);
+        var (width, height) = fullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _options.Prefs.SetInt(KeyWindowWidth, width);
+        _options.Prefs.SetInt(KeyWindowHeight, height);
+        if (fullscreen) return;
         var position = Raylib.GetWindowPosition();
-        _options.Prefs.SetInt(KeyWindowWidth, Raylib.GetScreenWidth());
-        _options.Prefs.SetInt(KeyWindowHeight, Raylib.GetScreenHeight());
         _options.Prefs.SetInt(KeyWindowX, (int)position.X);
         _options.Prefs.SetInt(KeyWindowY, (int)position.Y);
     }
@@ -231,10 +329,10 @@ public sealed class WindowHost
     private void PrintStats()
     {
         var (median, slowest) = Stats.Summary();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: resident {Environment.WorkingSet / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, gen-0 collections {GC.CollectionCount(0)}"));
-        Console.WriteLine("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
+        _options.Log.Info("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }

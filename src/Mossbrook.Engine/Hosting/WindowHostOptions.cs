@@ -1,5 +1,6 @@
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Persistence;
+using Mossbrook.Engine.Rendering;
 
 namespace Mossbrook.Engine.Hosting;
 
@@ -14,6 +15,9 @@ public sealed class WindowHostOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window icon: a sprite and the part of it to show, as fractions of its size.</summary>
+    public (string Sprite, RectF Part)? Icon { get; init; }
 
     /// <summary>Seeds the engine's random numbers, to replay a run.</summary>
     public int? Seed { get; init; }

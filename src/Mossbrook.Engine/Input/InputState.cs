@@ -76,5 +76,7 @@ public sealed class InputState
 
     public void Type(char c) => _typed.Add(c);
 
+    public void Type(string text) => _typed.AddRange(text);
+
     private static bool Valid(int button) => button is >= 0 and < 3;
 }

@@ -4,4 +4,7 @@ namespace Mossbrook.Engine.Rendering;
 public interface IFont
 {
     string Name { get; }
+
+    /// <summary>Whether the font has a picture for the character (a Unicode code point).</summary>
+    bool CanDraw(int codepoint) => true;
 }

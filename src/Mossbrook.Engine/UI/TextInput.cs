@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Rendering;
 
@@ -6,7 +7,9 @@ namespace Mossbrook.Engine.UI;
 
 /// <summary>
 /// A one-line text field: click to focus, type, Backspace deletes, Enter submits, Escape leaves.
-/// Draws its background sprite, the text (or a placeholder) and a blinking caret.
+/// Draws its background sprite, the text (or a placeholder) and a blinking caret. Works in whole
+/// characters (a character outside the basic plane is two UTF-16 units), and refuses one the font
+/// cannot draw rather than store what the player did not type.
 /// </summary>
 public sealed class TextInput : Graphic
 {
@@ -14,6 +17,9 @@ public sealed class TextInput : Graphic
     private float _blink;
 
     public event Action<string>? OnSubmit;
+
+    /// <summary>The field lost the focus (a click elsewhere, Escape, the field going away), with the text it holds.</summary>
+    public event Action<string>? OnFocusLost;
     public event Action<string>? OnValueChanged;
 
     public string Text
@@ -46,8 +52,10 @@ public sealed class TextInput : Graphic
 
     public void Blur()
     {
+        var wasFocused = IsFocused;
         IsFocused = false;
         if (Engine.UI.Focused == this) Engine.UI.Focused = null;
+        if (wasFocused) OnFocusLost?.Invoke(_text);
     }
 
     /// <summary>Submits the current text, as Enter does.</summary>
@@ -58,11 +66,8 @@ public sealed class TextInput : Graphic
         if (!IsFocused) return;
         _blink += Engine.Time.UnscaledDeltaTime;
         var input = Engine.Input;
-        foreach (var c in input.TypedChars)
-        {
-            if (!char.IsControl(c)) Text = _text + c;
-        }
-        if (input.GetKeyDown(Key.Backspace) && _text.Length > 0) Text = _text[..^1];
+        if (input.TypedChars.Count > 0) TypeText(new string(input.TypedChars.ToArray()));
+        if (input.GetKeyDown(Key.Backspace) && _text.Length > 0) Text = WithoutLastCharacter(_text);
         if (input.GetKeyDown(Key.Enter)) Submit();
         if (input.GetKeyDown(Key.Escape)) Blur();
     }
@@ -94,5 +99,25 @@ public sealed class TextInput : Graphic
         context.Record.AddLabel(shown, context.CanvasPosition(Transform), Name);
     }
 
-    private string Clip(string value) => value.Length <= MaxLength ? value : value[..MaxLength];
+    private void TypeText(string typed)
+    {
+        var font = Engine.Assets.DefaultFont;
+        foreach (var rune in typed.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune) || font is not null && !font.CanDraw(rune.Value)) continue;
+            var next = _text + rune;
+            if (next.Length <= MaxLength) Text = next;
+        }
+    }
+
+    private static string WithoutLastCharacter(string text) =>
+        text.Length >= 2 && char.IsSurrogatePair(text[^2], text[^1]) ? text[..^2] : text[..^1];
+
+    /// <summary>Cuts to the length, never between the two halves of one character.</summary>
+    private string Clip(string value)
+    {
+        if (value.Length <= MaxLength) return value;
+        var cut = char.IsHighSurrogate(value[MaxLength - 1]) ? MaxLength - 1 : MaxLength;
+        return value[..cut];
+    }
 }

@@ -17,8 +17,10 @@ public static class DesktopPlatform
         var random = settings.Seed is { } seed ? new Random(seed) : new Random();
         var ads = new SimulatedAdNetworks(engine, dispatcher, settings.AdsFill, random);
         var remote = new RemoteConfigSettings { Url = settings.ConfigUrl ?? BundledConfigUrl(engine.Assets.Root) };
+        LocalPages.Write(dataFolder, engine.Assets.Root, log);
+        var device = new DesktopDeviceServices(log, pagesFolder: LocalPages.FolderOf(dataFolder), dispatcher: dispatcher);
         return ads.ToServices(dispatcher, new DesktopRemoteConfigService(remote, dispatcher, log), new JsonlAnalyticsService(dataFolder, log),
-            new DesktopDeviceServices(log), new LiteNetRelayService(settings.Relay, log), dataFolder);
+            device, new LiteNetRelayService(settings.Relay, log), dataFolder);
     }
 
     /// <summary>The remote configuration document that ships with the game.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
+using Mossbrook.Platform.Device;
 using Mossbrook.Platform.Presenters;
 using Mossbrook.Scenes;
 using Mossbrook.Services;
@@ -22,14 +23,19 @@ public static class GameBootstrap
     /// <summary>The command line the engine was started with.</summary>
     public static GameSettings SettingsOf(GameEngine engine) => engine.GetStatic<GameSettings>();
 
-    public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null)
+    /// <param name="profileProblem">Why the settings cannot be kept this run (told to the player), or null.</param>
+    public static void Boot(GameEngine engine, GameSettings settings, PlatformServices services, string? firstScene = null, string? profileProblem = null)
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        LoadAssets(engine);
+        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
+        LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
+        var notice = PlayerNotice.Install(engine, profileProblem);
+        services.Device.OpenUrlFailed += _ => notice.Show("No web browser could be opened for the page.");
+        NativeShare.StorePageUrl = LocalPages.Url(services.DataFolder, LocalPages.GameSection);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
@@ -58,17 +64,21 @@ public static class GameBootstrap
         hub.CurrentLevel = level;
     }
 
-    private static void LoadAssets(GameEngine engine)
+    /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
+    public static readonly string[] TitleAtlases = ["Atlas/Raw_02"];
+
+    /// <param name="firstDrawn">The atlases the first scene draws: their decoding starts at once.</param>
+    private static void LoadAssets(GameEngine engine, IReadOnlyList<string> firstDrawn)
     {
         var clock = Stopwatch.StartNew();
         var atlases = AdsvertMachine.AtlasFolders;
-        engine.Assets.PrepareAtlases(atlases);
+        engine.Assets.PrepareAtlases(firstDrawn);
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
         var font = clock.Elapsed.TotalMilliseconds;
         engine.Assets.LoadAtlases(atlases);
         var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms, while the atlases decoded)"));
+            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms); their pictures are decoded beside and uploaded when first drawn"));
     }
 }

@@ -1,42 +1,48 @@
+using System.Text;
+using Mossbrook.Engine.Persistence;
+
 namespace Mossbrook.App;
 
-/// <summary>Appends log lines to a file; a file that cannot be opened is skipped with one message.</summary>
+/// <summary>
+/// Appends log lines to a file that rotates at a few megabytes. A line that cannot be written (a
+/// full disk, a folder that went away) is dropped; the first such failure is told once on the
+/// console. Logging never ends the game.
+/// </summary>
 public sealed class LogFile : IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private readonly RotatingAppendFile _file;
+    private readonly Action<string> _console;
     private readonly object _gate = new();
+    private bool _failureTold;
 
-    public LogFile(string path)
+    public LogFile(string path, Action<string> console, long maxBytes = RotatingAppendFile.DefaultMaxBytes)
     {
-        try
-        {
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            _writer.WriteLine($"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} ---");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot write the log file {path}: {e.Message}");
-        }
+        _file = new RotatingAppendFile(path, maxBytes);
+        _console = console;
+        Write($"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} ---");
     }
 
     public void Write(string line)
     {
-        if (_writer is null) return;
+        var bytes = Encoding.UTF8.GetBytes(line + Environment.NewLine);
         lock (_gate)
         {
             try
             {
-                _writer.WriteLine(line);
+                _file.Append(bytes);
+                _file.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A full disk must not stop the game; the console still has the line.
+                if (_failureTold) return;
+                _failureTold = true;
+                _console($"Cannot write the log file {_file.FilePath}: {e.Message}; lines go to the console only");
             }
         }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer?.Dispose();
+        lock (_gate) _file.Dispose();
     }
 }

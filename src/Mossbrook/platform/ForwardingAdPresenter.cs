@@ -12,8 +12,8 @@ public sealed class ForwardingAdPresenter : IAdPresenter
 
     public void ShowInterstitial(string networkName, Action onClosed) => Target.ShowInterstitial(networkName, onClosed);
 
-    public void ShowRewardedVideo(string networkName, double durationSeconds, Action<bool> onFinished) =>
-        Target.ShowRewardedVideo(networkName, durationSeconds, onFinished);
+    public void ShowVideo(string networkName, double durationSeconds, bool rewarded, Action<bool> onFinished) =>
+        Target.ShowVideo(networkName, durationSeconds, rewarded, onFinished);
 
     public void ShowBanner(string networkName) => Target.ShowBanner(networkName);
 

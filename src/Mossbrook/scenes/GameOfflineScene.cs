@@ -36,8 +36,9 @@ public static class GameOfflineScene
         BuildTopBar(canvas, game);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
-        game._pauseManager = BuildPauseScreen(canvas, out var settingsButton);
+        game._pauseManager = BuildPauseScreen(canvas, game, out var settingsButton);
         game._endingManager = BuildEnding(canvas);
+        game._confirm = BuildConfirmDialog(canvas);
         settingsButton.OnClick += SettingsPanelBuilder.Build(canvas).OpenTouched;
         root.SetActive(true);
     }
@@ -98,9 +99,11 @@ public static class GameOfflineScene
 
     private static GameObject BuildContinuePopup(GameObject canvas, GameManagerOffline game)
     {
-        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 600));
+        var popup = Popup.Create(canvas, "ContinuePopup", "ContinuePanel", new Vector2(620, 640));
         popup.Title("ContinueTitle", "Time's up!", new Vector2(560, 90), 64);
-        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 40), new Vector2(540, 140), 40);
+        UiFactory.Label(popup.Panel, "ContinueText", "Watch a short video\nfor 32 more seconds?", Anchors.Center, new Vector2(0, 100), new Vector2(540, 140), 40);
+        game._lblContinueSeconds = UiFactory.Label(popup.Panel, "ContinueSeconds", "5", Anchors.Center, new Vector2(0, 0), new Vector2(200, 60), 56,
+            Palette.Gold, outline: Palette.HeaderShade);
         var accept = popup.Button("AcceptContinue", "Btn_Green", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 110),
             game.AcceptContinueTouched, "    Continue", 44);
         UiFactory.Image(accept.GameObject, "AcceptVideo", "Icon_Video", Anchors.Left, new Vector2(70, 4), new Vector2(56, 56)).RaycastTarget = false;
@@ -110,18 +113,34 @@ public static class GameOfflineScene
     }
 
     /// <summary>The pause screen; its settings button is wired once the settings panel is built above it.</summary>
-    private static PauseManager BuildPauseScreen(GameObject canvas, out Button settingsButton)
+    private static PauseManager BuildPauseScreen(GameObject canvas, GameManagerOffline game, out Button settingsButton)
     {
-        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 770));
+        var popup = Popup.Create(canvas, "PauseScreen", "PausePanel", new Vector2(580, 860));
+        // Opaque: a paused player must not study the board with the clock stopped.
+        popup.Overlay.GetComponent<Image>()!.Color = Palette.PauseCover;
         var pause = popup.Overlay.AddComponent<PauseManager>();
         popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
         var size = new Vector2(400, 104);
-        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 115), size, pause.ResumeTouched, "Resume", 46));
-        settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -10), size, () => { }, "Settings", 46);
-        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -135), size, pause.BackToTitleTouched, "Title", 46);
-        popup.Button("PauseRateButton", "Btn_Orange", Anchors.Center, new Vector2(0, -260), size, pause.RateTouched, "Rate us", 46);
+        popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 165), size, pause.ResumeTouched, "Resume", 46));
+        popup.Button("PauseRestartButton", "Btn_Orange", Anchors.Center, new Vector2(0, 45), size, game.ResetTouched, "Restart", 46);
+        settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -75), size, () => { }, "Settings", 46);
+        popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -195), size, pause.BackToTitleTouched, "Title", 46);
+        popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -315), size, pause.RateTouched, "Rate us", 46);
         popup.Overlay.SetActive(false);
         return pause;
+    }
+
+    private static ConfirmDialog BuildConfirmDialog(GameObject canvas)
+    {
+        var popup = Popup.Create(canvas, "ConfirmDialog", "ConfirmPanel", new Vector2(620, 560));
+        var confirm = popup.Overlay.AddComponent<ConfirmDialog>();
+        confirm._title = popup.Title("ConfirmTitle", "", new Vector2(560, 90), 60);
+        confirm._question = UiFactory.Label(popup.Panel, "ConfirmQuestion", "", Anchors.Center, new Vector2(0, 30), new Vector2(560, 150), 36);
+        popup.Button("ConfirmNo", "Btn_Red", Anchors.Bottom, new Vector2(-135, 90), new Vector2(240, 100), confirm.NoTouched, "Cancel", 40);
+        var yes = popup.Button("ConfirmYes", "Btn_Green", Anchors.Bottom, new Vector2(135, 90), new Vector2(240, 100), confirm.YesTouched, "", 40);
+        confirm._yesCaption = yes.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        popup.Overlay.SetActive(false);
+        return confirm;
     }
 
     private static EndingManagerOffline BuildEnding(GameObject canvas)

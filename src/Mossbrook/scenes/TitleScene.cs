@@ -3,6 +3,8 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Net;
+using Mossbrook.Platform;
+using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
 using Mossbrook.Shell.Adaptation;
@@ -26,13 +28,12 @@ public static class TitleScene
     public const int RoomNameMaxLength = 16;
     public const int PlayerNameMaxLength = 16;
 
-    /// <summary>The promoted games: object name (also the card's picture) and store page.</summary>
-    public static readonly (string Name, string Link)[] PromotedGames =
-    [
-        ("Promo_01", "https://store.mossbrook.example/apps/details?id=com.qx.pebblehop"),
-        ("Promo_02", "https://store.mossbrook.example/apps/details?id=com.qx.lanternbay"),
-        ("Promo_03", "https://store.mossbrook.example/apps/details?id=com.qx.acorndash"),
-    ];
+    /// <summary>The promoted games' cards: object name (also the card's picture), in the order of the game's page.</summary>
+    public static readonly string[] PromotedGames = ["Promo_01", "Promo_02", "Promo_03"];
+
+    /// <summary>The page a promoted game's card opens: its section of the game's own page.</summary>
+    public static string PromotedGameLink(int index) =>
+        LocalPages.Url(PlatformServices.Current.DataFolder, LocalPages.PromotedGames[index].Section);
 
     private static readonly string[] DemoCaptions =
     [
@@ -56,10 +57,10 @@ public static class TitleScene
         var title = controller.AddComponent<TitleManager>();
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
-        var creditsButton = BuildTopBar(canvas);
+        var creditsButton = BuildTopBar(canvas, title);
         var topBar = creditsButton.Transform.Parent!.GameObject;
-        var settingsButton = TextButton(topBar, "Btn_Settings", 310, "Settings");
-        var statisticsButton = TextButton(topBar, "Btn_Statistics", 490, "Statistics");
+        var settingsButton = TextButton(topBar, "Btn_Settings", 300, "Settings");
+        var statisticsButton = TextButton(topBar, "Btn_Statistics", 458, "Statistics");
         UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
@@ -81,12 +82,13 @@ public static class TitleScene
             foreach (var vibrate in topBar.GetComponentsInChildren<ButtonVibrate>(includeInactive: true)) vibrate.ShowCurrentSetting();
         };
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
+        title._quitPanel = BuildQuitPanel(canvas, title);
 
         root.SetActive(true);
     }
 
     /// <summary>Returns the credits button, wired once the panel exists.</summary>
-    private static Button BuildTopBar(GameObject canvas)
+    private static Button BuildTopBar(GameObject canvas, TitleManager title)
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
@@ -107,12 +109,36 @@ public static class TitleScene
         VibrateSwitch(vibrateOn, isBtnOn: false, other: vibrateOff);
         VibrateSwitch(vibrateOff, isBtnOn: true, other: vibrateOn);
 
-        return IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size).GetComponent<Button>()!;
+        var quit = IconButton(bar, "Btn_Quit", Anchors.Right, new Vector2(-165, 0), new Vector2(84, 84), "Icon_Close");
+        quit.GetComponent<Button>()!.OnClick += title.AskToQuit;
+        HoverCaption(quit, "Quit");
+        var credits = IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size);
+        HoverCaption(credits, "Credits");
+        return credits.GetComponent<Button>()!;
+    }
+
+    /// <summary>A caption under an icon button while the pointer is over it.</summary>
+    private static void HoverCaption(GameObject button, string text)
+    {
+        var caption = UiFactory.Label(button, button.Name + "Caption", text, Anchors.Bottom, new Vector2(0, -22), new Vector2(160, 40), 28, Palette.Cream,
+            outline: Palette.HeaderShade);
+        caption.RaycastTarget = false;
+        button.AddComponent<HoverCaption>()._caption = caption.GameObject;
+    }
+
+    private static GameObject BuildQuitPanel(GameObject canvas, TitleManager title)
+    {
+        var popup = Popup.Create(canvas, "QuitPanel", "QuitFrame", new Vector2(600, 420), "Quit");
+        UiFactory.Label(popup.Panel, "QuitText", "Close Mossbrook?", Anchors.Center, new Vector2(0, 40), new Vector2(520, 80), 40);
+        popup.Button("Btn_CancelQuit", "Btn_Blue", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), title.CancelQuit, "Stay", 40);
+        popup.Button("Btn_ConfirmQuit", "Btn_Red", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), title.QuitTouched, "Quit", 40);
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     /// <summary>A small captioned button in the top bar's row, without a handler; the caller wires it.</summary>
     private static Button TextButton(GameObject bar, string name, float x, string caption) =>
-        UiFactory.Button(bar, name, "Btn_Purple", Anchors.Left, new Vector2(x, 0), new Vector2(160, 80), () => { }, caption, 32, ImageType.Sliced);
+        UiFactory.Button(bar, name, "Btn_Purple", Anchors.Left, new Vector2(x, 0), new Vector2(150, 80), () => { }, caption, 30, ImageType.Sliced);
 
     private static void VibrateSwitch(GameObject button, bool isBtnOn, GameObject other)
     {
@@ -124,9 +150,11 @@ public static class TitleScene
 
     private static TextInput BuildNameField(GameObject canvas, TitleManager title)
     {
-        UiFactory.Label(canvas, "NameCaption", "Your name (press Enter to keep it)", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
-        var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), "Your name", PlayerNameMaxLength);
+        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
+        var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), CommonDefine.DefaultPlayerName,
+            PlayerNameMaxLength);
         input.OnSubmit += _ => title.OnEnterPlayerName();
+        input.OnFocusLost += _ => title.OnPlayerNameLeft();
         return input;
     }
 
@@ -179,11 +207,11 @@ public static class TitleScene
         var controller = carousel.AddComponent<CrossPromotionController>();
         for (var i = 0; i < PromotedGames.Length; i++)
         {
-            var (name, link) = PromotedGames[i];
+            var name = PromotedGames[i];
             var card = UiFactory.Box(carousel, name, Anchors.Center, new Vector2(i * controller._localDistanceMove, 0), new Vector2(360, 160));
             UiFactory.AddImage(card, name);
             card.AddComponent<Button>();
-            card.AddComponent<CrossPromotionButton>()._linkStoreAndroid = link;
+            card.AddComponent<CrossPromotionButton>()._linkStoreAndroid = PromotedGameLink(i);
         }
 
         var iosOnly = UiFactory.Label(canvas, "PromoNote_iOS", "More games for iOS", Anchors.Bottom, new Vector2(0, 12), new Vector2(400, 24), 20);
@@ -220,7 +248,8 @@ public static class TitleScene
 
     private static CreditsPanel BuildCreditsPanel(GameObject canvas)
     {
-        var popup = Popup.Create(canvas, "CreditsPanel", "CreditsFrame", new Vector2(680, 1120), "Credits");
+        // No ribbon heading: the credits open with their own title.
+        var popup = Popup.Create(canvas, "CreditsPanel", "CreditsFrame", new Vector2(680, 1120));
         var credits = popup.Overlay.AddComponent<CreditsPanel>();
         var panel = popup.Panel;
         // Clear of a banner ad at the bottom edge.

@@ -8,7 +8,9 @@ namespace Mossbrook.Services;
 
 /// <summary>
 /// Which network shows an ad at each placement: the configured network first, then the other two in
-/// a fixed order. Both interstitial placements share one clock; rewarded videos ignore it.
+/// a fixed order. Both interstitial placements share one clock; rewarded videos ignore it. A
+/// selection the configuration sends that names no network (3, 99, -1) takes the placement's
+/// default order, so a bad value never means no ads at all.
 /// </summary>
 public sealed class AdPlacementPolicy
 {
@@ -42,7 +44,7 @@ public sealed class AdPlacementPolicy
     public bool ShowRewardVideoAds()
     {
         _hub.LogEvent("Ads_Reward_Show");
-        var tries = RewardOrder(_hub.RewardAdsType);
+        var tries = RewardOrder(Known(_hub.RewardAdsType, AdsvertMachine.AdsType.Pellin));
         if (tries is null) return NoAdapterFor(_hub.RewardAdsType, "rewarded video");
         foreach (var (show, successEvent) in tries.Value.Tries)
         {
@@ -63,7 +65,7 @@ public sealed class AdPlacementPolicy
             Debug.Log(tooEarlyLog + seconds.ToString(CultureInfo.InvariantCulture));
             return false;
         }
-        var order = InterstitialOrder(selection);
+        var order = InterstitialOrder(Known(selection, AdsvertMachine.AdsType.Tarrel));
         if (order is null) return NoAdapterFor(selection, "interstitial");
         foreach (var (network, show) in order)
         {
@@ -75,6 +77,10 @@ public sealed class AdPlacementPolicy
         _hub.LogEvent(failedEvent);
         return false;
     }
+
+    /// <summary>The selection when it names a network, else the built-in default of the placement.</summary>
+    private static AdsvertMachine.AdsType Known(AdsvertMachine.AdsType selection, AdsvertMachine.AdsType fallback) =>
+        selection is AdsvertMachine.AdsType.KelvoAds or AdsvertMachine.AdsType.Tarrel or AdsvertMachine.AdsType.Pellin ? selection : fallback;
 
     /// <summary>Before the configuration arrived (selection 0), or for a network without adapter.</summary>
     private static bool NoAdapterFor(AdsvertMachine.AdsType selection, string what)

@@ -15,6 +15,11 @@ public sealed class EndingManagerOffline : Component
     public const float ClearAdDelay = 1.5f;
     public const float ClearLoadDelay = 0.5f;
 
+    /// <summary>Clicks on the game-over view are ignored this long after it appears: a late click meant for the continue offer must not start a new run.</summary>
+    public const float ClickGuardSeconds = 1f;
+
+    private double _acceptClicksAt;
+
     public GameObject _clearContent = null!;
     public GameObject _gameOverContent = null!;
     public Label _gameOverLabel = null!;
@@ -39,7 +44,10 @@ public sealed class EndingManagerOffline : Component
         _clearContent.SetActive(false);
         _gameOverContent.SetActive(true);
         _gameOverLabel.Text = $"Score: {score}\nLevel:{level}";
+        _acceptClicksAt = Engine.Time.RealTime + ClickGuardSeconds;
     }
+
+    private bool TooSoon => Engine.Time.RealTime < _acceptClicksAt;
 
     public void RetryTouched() => Leave(hub => hub.ShowEndingAds(), "SingleEnding_Retry", SceneName.GAMESCENE_OFFLINE);
 
@@ -47,6 +55,7 @@ public sealed class EndingManagerOffline : Component
 
     public void RateTouched()
     {
+        if (TooSoon) return;
         AdsvertMachine.Instance.LogEvent("SingleEnding_Rate");
         SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
         NativeShare.ShowReviewPopup();
@@ -55,6 +64,7 @@ public sealed class EndingManagerOffline : Component
     /// <summary>Asks for the way out's ad, reports the choice, clicks and loads the next scene.</summary>
     private void Leave(Action<AdsvertMachine> askForAd, string eventName, string scene)
     {
+        if (TooSoon) return;
         var hub = AdsvertMachine.Instance;
         askForAd(hub);
         hub.LogEvent(eventName);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Platform;
@@ -19,11 +20,14 @@ public sealed partial class GameManagerOffline
     public const float ContinueBonusSeconds = 32f;
 
     private RoutineHandle? _continueRoutine;
+    private (AnimalTileOffline First, AnimalTileOffline Second, int Animal)? _hinted;
     private RewardVideoListener? _rewardListener;
     private Action<bool>? _rewardHandler;
 
     public void HintTouched()
     {
+        // The pair already blinking is the help asked for: another press gives nothing and costs nothing.
+        if (_confirm.IsOpen || IsHintShowing) return;
         SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
         var stock = CommonDefine.GetTotalHints();
         if (stock > 0)
@@ -32,6 +36,18 @@ public sealed partial class GameManagerOffline
             ShowHint();
             return;
         }
+        _confirm.Ask("Out of hints", "Watch a short video for a hint now\nand two more for later?", "Watch", WatchHintVideo);
+    }
+
+    /// <summary>The hinted pair is still on the board, unchanged, and blinking.</summary>
+    public bool IsHintShowing =>
+        _hinted is var (first, second, animal)
+        && first.IsHinted && second.IsHinted
+        && first.TypeTile == TileType.Normal && second.TypeTile == TileType.Normal
+        && first.AnimalIndex == animal && second.AnimalIndex == animal;
+
+    private void WatchHintVideo()
+    {
         var hub = AdsvertMachine.Instance;
         hub.LogEvent("SingleGame_TouchHintVideo");
         if (hub.ShowRewardVideoAds())
@@ -74,13 +90,22 @@ public sealed partial class GameManagerOffline
         }
         var pair = PossiblePair();
         if (pair.Count <= 1) return;
-        ((AnimalTileOffline)pair[0]).RunAnimationHint();
-        ((AnimalTileOffline)pair[1]).RunAnimationHint();
+        var (first, second) = ((AnimalTileOffline)pair[0], (AnimalTileOffline)pair[1]);
+        first.RunAnimationHint();
+        second.RunAnimationHint();
+        _hinted = (first, second, first.AnimalIndex);
     }
 
+    /// <summary>The offer's 5 s, shown as they run out; like the level clock they wait while the window is minimised or unfocused.</summary>
     public IEnumerator TimeOutContinue()
     {
-        yield return new WaitForSeconds(ContinueOfferSeconds);
+        var left = ContinueOfferSeconds;
+        while (left > 0f)
+        {
+            _lblContinueSeconds.Text = $"{Math.Ceiling(left):0}";
+            yield return null;
+            if (!Engine.IsApplicationPaused) left -= Engine.Time.DeltaTime;
+        }
         GameOver();
     }
 

@@ -6,6 +6,7 @@ using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
+using Mossbrook.Shell.Device;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 
@@ -29,7 +30,11 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     internal PauseManager _pauseManager = null!;
     internal GameObject _tapToStart = null!;
     internal GameObject _continuePopup = null!;
+    internal Label _lblContinueSeconds = null!;
+    internal ConfirmDialog _confirm = null!;
     internal BoardView _boardView = null!;
+
+    private MessageBoxDialog? _messageBox;
 
     // The level's state: read by the screens, the demo and the tests, changed only by the level's own flow.
     public bool _canTouch { get; private set; }
@@ -51,8 +56,12 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     /// <summary>Where deals draw from; by default the engine's (seeded) random numbers.</summary>
     public IRandomSource? Random { get; set; }
 
+    /// <summary>A dialog over the level (a question, a message): the clock and the keys wait for it.</summary>
+    public bool IsModalOpen => _confirm.IsOpen || _messageBox is { IsOpen: true };
+
     protected override void Start()
     {
+        _messageBox = Engine.FindObjectOfType<MessageBoxDialog>(includeInactive: true);
         var hub = AdsvertMachine.Instance;
         _currentLevel = Math.Max(hub.CurrentLevel, 1);
         _desiredScore = _currentScore = hub.CurrentScore;
@@ -190,11 +199,16 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         SoundManager.Instance.ResumeMusic();
     }
 
+    /// <summary>The restart buttons (top bar and pause screen): a restart throws the board away, so it asks first.</summary>
     public void ResetTouched()
     {
         SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
-        Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
+        if (_confirm.IsOpen) return;
+        _confirm.Ask("Restart?", "Deal this level anew?\nThe board you have now is lost.", "Restart", RestartLevel);
     }
+
+    /// <summary>The level anew: same level, its starting score, a full clock.</summary>
+    public void RestartLevel() => Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -208,6 +222,12 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     private void HandleKeys()
     {
         var input = Engine.Input;
+        if (_confirm.IsOpen)
+        {
+            if (input.GetKeyDown(Key.Escape)) _confirm.NoTouched();
+            return;
+        }
+        if (IsModalOpen) return;
         // A dialog opened over the pause screen (the settings) keeps its keys until it closes.
         if (Engine.UI.TopDialog is { } dialog && dialog.GameObject != _pauseManager.GameObject) return;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P))
@@ -225,6 +245,7 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     private void RunCountdown()
     {
+        if (IsModalOpen) return;
         _timeCount -= Engine.Time.DeltaTime;
         _processManager.Value = _timeCount / _levelTimeCountDown;
         if (_timeCount <= 0f) GameOver();

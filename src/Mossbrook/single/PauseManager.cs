@@ -6,7 +6,7 @@ using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Single;
 
-/// <summary>The pause screen: resume, back to the title, or rate the game.</summary>
+/// <summary>The pause screen: resume, restart the level (the controller asks first), back to the title, or rate the game.</summary>
 public sealed class PauseManager : Component
 {
     public void ResumeTouched()

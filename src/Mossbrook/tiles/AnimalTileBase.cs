@@ -4,6 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Physics;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Timing;
+using Mossbrook.Engine.Tweening;
 using System.Numerics;
 
 namespace Mossbrook.Tiles;
@@ -75,6 +76,16 @@ public abstract class AnimalTileBase : Component, IBoardTile
     protected void RaiseHighlightChanged() => HighlightChanged?.Invoke(this);
 
     public void SetVisible(bool visible) => GameObject.SetActive(visible);
+
+    public const float ShakeSeconds = 0.35f;
+
+    /// <summary>A short head-shake of the tile: this pair cannot be joined.</summary>
+    public void ShakeNo()
+    {
+        // A tile on its way somewhere (a shuffle) is left to finish; the sound still tells.
+        if (Engine.Tweens.CountOf(Transform) > 0) return;
+        Transform.TweenShakeRotation(ShakeSeconds, 14f, vibrato: 6, randomness: 0f);
+    }
 
     public void UpdateRowCol(int row, int col)
     {

@@ -7,8 +7,12 @@ public sealed class AnimalTileOffline : AnimalTileBase
 {
     private const float BlinkHalfPeriod = 0.35f;
 
+    /// <summary>Half of the hinted pair, blinking until it is next selected, deselected or removed.</summary>
+    public bool IsHinted { get; private set; }
+
     public override void SetHightLight(bool value)
     {
+        IsHinted = false;
         IsHightLight = value;
         RaiseHighlightChanged();
         ShowBackground(value);
@@ -27,6 +31,7 @@ public sealed class AnimalTileOffline : AnimalTileBase
     /// <summary>Marks the tile as half of the hinted pair: the border blinks and the picture animates.</summary>
     public void RunAnimationHint()
     {
+        IsHinted = true;
         Engine.Tweens.Kill(_spriteBorder);
         _spriteBorder.SetActive(true);
         var border = _spriteBorder;

@@ -205,7 +205,12 @@ public sealed class BoardView : Component, IBoardView
         return tile;
     }
 
-    public void OnMismatch() => SoundManager.Instance.PlaySound(AudiosName.SE_OO, 1f);
+    public void OnMismatch(IBoardTile tile1, IBoardTile tile2)
+    {
+        SoundManager.Instance.PlaySound(AudiosName.SE_OO, 1f);
+        ((AnimalTileBase)tile1).ShakeNo();
+        ((AnimalTileBase)tile2).ShakeNo();
+    }
 
     public void OnPairRemoved()
     {

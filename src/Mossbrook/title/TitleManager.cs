@@ -30,6 +30,7 @@ public sealed class TitleManager : Component
     public GameObject _friendBattlePanel = null!;
     public GameObject _parentDemo = null!;
     public GameObject _popupInternet = null!;
+    public GameObject _quitPanel = null!;
 
     /// <summary>The credits panel, closed by Escape like the other panels; optional.</summary>
     public CreditsPanel? _creditsPanel;
@@ -44,16 +45,24 @@ public sealed class TitleManager : Component
     {
         _canTouch = true;
         StartRoutine(ShowDemo());
-        _inputName.Text = CommonDefine.GetPlayerName();
+        // The default name is only shown (as the placeholder), so typing replaces it instead of adding to it.
+        var name = CommonDefine.GetPlayerName();
+        _inputName.Text = name == CommonDefine.DefaultPlayerName ? "" : name;
         _popupInternet.SetActive(NoConnectionReturn.TakePopupRequest());
+        _quitPanel.SetActive(false);
         if (!Relay.IsConnected) ConnectRelay();
         CommonDefine.ResetTodayRecordsOnNewDay();
     }
 
+    private bool _typing;
+
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape)) CloseTopPanel();
+        // Esc in a text field only leaves the field.
+        if (Engine.Input.GetKeyDown(Key.Escape) && !_typing) CloseTopPanel();
     }
+
+    protected override void LateUpdate() => _typing = Engine.UI.Focused is not null;
 
     public void StartNomralGame()
     {
@@ -75,7 +84,24 @@ public sealed class TitleManager : Component
     {
         PlayButtonSound();
         _friendBattlePanel.SetActive(true);
+        _inputRoomField.Focus();
     }
+
+    /// <summary>The quit button, and Esc with no panel open: asks before the window closes.</summary>
+    public void AskToQuit()
+    {
+        PlayButtonSound();
+        _quitPanel.Transform.SetAsLastSibling();
+        _quitPanel.SetActive(true);
+    }
+
+    public void CancelQuit()
+    {
+        PlayButtonSound();
+        _quitPanel.SetActive(false);
+    }
+
+    public void QuitTouched() => Engine.Quit();
 
     public void EnterRoomName()
     {
@@ -107,6 +133,13 @@ public sealed class TitleManager : Component
         CommonDefine.SetPlayerName(name);
     }
 
+    /// <summary>A name typed and left without Enter (a click on a button) is kept as Enter would keep it.</summary>
+    public void OnPlayerNameLeft()
+    {
+        var name = RichText.Strip(_inputName.Text);
+        if (name.Length > 0 && name != CommonDefine.GetPlayerName()) OnEnterPlayerName();
+    }
+
     public void ClosePopupInternet()
     {
         Log("Title_ClosePopupInternet");
@@ -135,9 +168,11 @@ public sealed class TitleManager : Component
 
     private void CloseTopPanel()
     {
-        if (_popupInternet.ActiveSelf) ClosePopupInternet();
+        if (_quitPanel.ActiveSelf) CancelQuit();
+        else if (_popupInternet.ActiveSelf) ClosePopupInternet();
         else if (_creditsPanel is { GameObject.ActiveSelf: true }) _creditsPanel.Close();
         else if (_friendBattlePanel.ActiveSelf) CancelSelectRoom();
+        else AskToQuit();
     }
 
     /// <summary>Each slide fades in, shows, fades out and leaves the area empty: six seconds per slide, in child order from the second.</summary>

@@ -16,6 +16,9 @@ public static class Palette
     /// <summary>The shade behind popups.</summary>
     public static readonly Color Dim = new(0.05f, 0.1f, 0.05f, 0.58f);
 
+    /// <summary>Behind the pause screen: hides the board entirely.</summary>
+    public static readonly Color PauseCover = new(0.16f, 0.3f, 0.14f, 1f);
+
     /// <summary>The brown outline of headings on ribbons.</summary>
     public static readonly Color HeaderShade = new(0.45f, 0.25f, 0.05f, 0.8f);
 

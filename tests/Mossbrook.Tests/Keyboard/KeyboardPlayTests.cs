@@ -3,6 +3,7 @@ using Mossbrook.Board;
 using Mossbrook.Engine.Input;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
+using Mossbrook.Single;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tiles;
 
@@ -97,6 +98,8 @@ public class KeyboardPlayTests
         host.PressKey(Key.Escape);
         Assert.Contains("SingleGame_DecineContinue", play.Events);
         Assert.True(play.Harness.Find("GameOverContent").ActiveSelf);
+        // The game-over screen takes no answer in its first moment, so a late key meant for the offer does nothing.
+        play.StepSeconds(EndingManagerOffline.ClickGuardSeconds + 0.1f);
 
         host.PressKey(Key.Tab);
         Assert.True(host.Record.HasImage("FocusRing"));

@@ -1,5 +1,6 @@
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Protocol;
+using Mossbrook.Services;
 using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.Online;
@@ -12,7 +13,21 @@ public sealed class EmoteTests : IDisposable
     private readonly OnlinePlayer _ann;
     private readonly OnlinePlayer _bob;
 
-    public EmoteTests() => (_ann, _bob) = _rig.StartRandomMatch(seed: 81);
+    public EmoteTests()
+    {
+        _ann = _rig.AddPlayer("Ann", 81);
+        _bob = _rig.AddPlayer("Bob", 82);
+        // Turns long enough that no clock ends the match while the emotes play.
+        foreach (var player in new[] { _ann, _bob })
+        {
+            player.Harness.Engine.MakeCurrent();
+            AdsvertMachine.Instance.TimerPerTurn = 120f;
+        }
+        _ann.Click("Btn_Online");
+        _rig.StepUntil(() => _ann.Relay.InRoom, "Ann opens a room");
+        _bob.Click("Btn_Online");
+        _rig.StepUntil(() => _ann.Match._canTouch && _bob.Match.Board is not null, "the match starts");
+    }
 
     public void Dispose() => _rig.Dispose();
 

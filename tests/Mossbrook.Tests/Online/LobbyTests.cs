@@ -19,9 +19,11 @@ public sealed class LobbyTests
         var ann = rig.AddPlayer("Ann", 21);
         var bob = rig.AddPlayer("Bob", 22);
         bob.SetRecords(wins: 3, losses: 2);
+        // Long enough that Bob surely comes first, however slow the loopback is today.
+        ann.SetBotWait(60f);
         ann.Click("Btn_Online");
         rig.StepUntil(() => ann.Relay.InRoom, "Ann waits alone");
-        rig.StepSeconds(BotWait - 2f);
+        rig.StepSeconds(1f);
         bob.Click("Btn_Online");
         rig.StepUntil(() => ann.Lobby!._showInforObject.ActiveSelf && bob.Lobby!._showInforObject.ActiveSelf, "both cards arrive");
 
@@ -32,10 +34,10 @@ public sealed class LobbyTests
             ann.Lobby._lblText.Text);
         Assert.EndsWith("\nOnPlayerEnteredRoom 2 Player(s)", ann.Lobby._lblText.Text);
         Assert.EndsWith("\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)", bob.Lobby._lblText.Text);
-        Assert.Equal((false, false), (ann.Relay.CurrentRoom!.IsOpen, ann.Relay.CurrentRoom.IsVisible));
+        rig.StepUntil(() => ann.Relay.CurrentRoom is { IsOpen: false, IsVisible: false }, "the full room is closed");
 
         rig.StepUntil(() => ann.Match._canTouch, "the master's first turn opens");
-        rig.StepSeconds(BotWait);
+        Assert.Null(ann.Lobby._checkPractiveWithBot);
         foreach (var player in new[] { ann, bob })
         {
             Assert.Single(player.Events, "GameLaucher_StartGame");
@@ -123,11 +125,12 @@ public sealed class LobbyTests
     {
         using var rig = new OnlineRig();
         var ann = rig.AddPlayer("Ann", 61);
+        ann.SetBotWait(60f);
         ann.Click("Btn_Online");
         rig.StepUntil(() => ann.Relay.InRoom, "Ann waits alone");
         rig.Server.Stop();
         rig.StepUntil(() => ann.ActiveScene == SceneName.TITLE, "Ann is back on the title");
-        rig.StepSeconds(BotWait + 3f);
+        rig.Step(2);
 
         Assert.True(ann.Harness.Engine.FindObjectOfType<TitleManager>()!._popupInternet.ActiveSelf);
         Assert.Contains("GameLaucher_OnDisconnected", ann.Events);
@@ -145,11 +148,17 @@ public sealed class LobbyTests
         ann.Click("Btn_Online");
         rig.StepUntil(() => ann.Relay.InRoom, "Ann waits alone");
         bob.Click("Btn_Online");
-        rig.StepUntil(() => ann.Match.GameObject.ActiveSelf && bob.Match.Board is not null, "the room is full and the board dealt");
+        rig.StepUntil(() => ann.Match.GameObject.ActiveSelf, "the room is full");
 
-        // Bob's game says it is over before the lobby opens the first turn.
+        // Bob's game says it is over before the lobby opens the first turn; Ann's frames leave the loopback time to deliver it.
         bob.Relay.RaiseEvent(Mossbrook.Online.Protocol.MatchEventCodes.event_end_game, [true]);
-        rig.StepUntil(() => ann.Match.IsGameEnd, "Ann's match ends");
+        for (var frame = 0; frame < 150 && !ann.Match.IsGameEnd; frame++)
+        {
+            ann.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(ann.Match.IsGameEnd, "the end arrived within the lobby's three seconds");
+        Assert.DoesNotContain("GameLaucher_StartGame", ann.Events);
         rig.StepSeconds(GameLaucher.RoomFullSeconds + 0.5f);
 
         Assert.DoesNotContain("GameLaucher_StartGame", ann.Events);

@@ -1,4 +1,5 @@
 using Mossbrook.Shell.Records;
+using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 
@@ -22,6 +23,13 @@ public static class PlayerActions
         player.Harness.Engine.MakeCurrent();
         CommonDefine.SetWinTimes(wins);
         CommonDefine.SetLoseTimes(losses);
+    }
+
+    /// <summary>How long the player waits alone before the bot, as the remote configuration would set it.</summary>
+    public static void SetBotWait(this OnlinePlayer player, float seconds)
+    {
+        player.Harness.Engine.MakeCurrent();
+        AdsvertMachine.Instance.TimeWaitToPracticeWithBot = seconds;
     }
 
     public static void SendEmote(this OnlinePlayer player, int number)

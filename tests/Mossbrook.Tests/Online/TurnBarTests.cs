@@ -17,7 +17,8 @@ public sealed class TurnBarTests
         Assert.Equal(("Your turn", GameProcessManager.OwnTurnSprite), (own._lblText.Text, own._spriteProcess.SpriteName));
         Assert.Equal(("Opponent's turn", GameProcessManager.OpponentTurnSprite), (other._lblText.Text, other._spriteProcess.SpriteName));
         Assert.InRange(own.GetCurrentValue(), 0.7f, 0.85f);
-        Assert.Equal(own.GetCurrentValue(), other.GetCurrentValue(), 0.02f);
+        // The waiting side follows the clock events, a moment behind.
+        Assert.Equal(own.GetCurrentValue(), other.GetCurrentValue(), 0.1f);
 
         rig.PlayTurn(ann, bob);
         Assert.Equal(("Opponent's turn", GameProcessManager.OpponentTurnSprite), (own._lblText.Text, own._spriteProcess.SpriteName));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Mossbrook.Platform.Device;
+using Mossbrook.Tests.Platform.Fakes;
 
 namespace Mossbrook.Tests.Platform;
 
@@ -43,6 +44,37 @@ public sealed class DesktopDeviceServicesTests
     }
 
     [Fact]
+    public void The_games_own_page_opens_but_no_other_file_and_a_browser_that_fails_later_is_reported()
+    {
+        var data = Directory.CreateTempSubdirectory("mossbrook-pages-").FullName;
+        try
+        {
+            Assert.True(LocalPages.Write(data, Path.Combine(AppContext.BaseDirectory, "assets"), _log.Add));
+            var dispatcher = new QueuedDispatcher();
+            var device = new DesktopDeviceServices(_log.Add, _launcher, DesktopOs.Linux, LocalPages.FolderOf(data), dispatcher);
+            var failed = new List<string>();
+            device.OpenUrlFailed += failed.Add;
+            var page = LocalPages.Url(data, "pebblehop");
+            File.WriteAllText(Path.Combine(data, "secret.txt"), "");
+
+            Assert.False(device.OpenUrl(new Uri(Path.Combine(data, "secret.txt")).AbsoluteUri));
+            Assert.False(device.OpenUrl(new Uri(Path.Combine(LocalPages.FolderOf(data), "..", "secret.txt")).AbsoluteUri));
+            Assert.True(device.OpenUrl(page));
+            Assert.Equal(page, Assert.Single(Assert.Single(_launcher.Started).StartInfo.ArgumentList));
+            Assert.Contains("id=\"pebblehop\"", File.ReadAllText(Path.Combine(LocalPages.FolderOf(data), LocalPages.FileName)));
+
+            _launcher.Exited!(3); // xdg-open: no browser found
+            Assert.Empty(failed);
+            dispatcher.RunPending();
+            Assert.Equal([page], failed);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Message_box_keeps_content_then_title_and_vibration_raises_its_hook()
     {
         var device = new DesktopDeviceServices(_log.Add, _launcher, DesktopOs.Linux);
@@ -82,9 +114,12 @@ public sealed class DesktopDeviceServicesTests
 
         public HashSet<string> OnPath { get; } = [];
 
-        public bool Start(ProcessStartInfo startInfo, string? standardInput = null)
+        public Action<int>? Exited { get; private set; }
+
+        public bool Start(ProcessStartInfo startInfo, string? standardInput = null, Action<int>? exited = null)
         {
             Started.Add((startInfo, standardInput));
+            Exited = exited;
             return true;
         }
 

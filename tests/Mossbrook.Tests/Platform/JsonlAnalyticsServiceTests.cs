@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Mossbrook.Platform.Analytics;
+using Mossbrook.Tests.Support;
 
 namespace Mossbrook.Tests.Platform;
 
@@ -70,6 +71,44 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
         service.Flush();
 
         Assert.Contains("analytics.jsonl", Assert.Single(_log));
+    }
+
+    [Fact]
+    public void A_held_key_folds_its_repeats_into_a_line_a_second()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var service = new JsonlAnalyticsService(_folder, _log.Add, clock);
+        service.SetAnalyticsCollectionEnabled(true);
+
+        for (var i = 0; i < 25; i++)
+        {
+            service.LogEvent("Hint_Pressed");
+            clock.Advance(0.1);
+        }
+        service.LogEvent("Pause");
+        service.LogEvent("Pause");
+        service.Dispose();
+
+        var names = File.ReadAllLines(service.FilePath).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("name").GetString(), e.TryGetProperty("repeated", out var r) ? r.GetInt32() : 0)).ToList();
+        Assert.Equal([("Hint_Pressed", 0), ("Hint_Pressed", 9), ("Hint_Pressed", 9), ("Hint_Pressed", 4), ("Pause", 0), ("Pause", 1)], names);
+    }
+
+    [Fact]
+    public void The_file_rotates_at_its_size_keeping_one_old_file()
+    {
+        var service = new JsonlAnalyticsService(_folder, _log.Add, maxBytes: 2000);
+        service.SetAnalyticsCollectionEnabled(true);
+        for (var i = 0; i < 30; i++)
+        {
+            service.LogEvent("Event_" + i);
+        }
+        service.Dispose();
+
+        Assert.InRange(new FileInfo(service.FilePath).Length, 1, 2000);
+        Assert.InRange(new FileInfo(service.FilePath + ".1").Length, 1500, 2000);
+        Assert.Contains("Event_29", File.ReadAllLines(service.FilePath)[^1]);
+        Assert.Empty(_log);
     }
 
     [Fact]

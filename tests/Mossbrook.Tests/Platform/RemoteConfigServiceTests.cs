@@ -159,6 +159,31 @@ public sealed class RemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_blocks_on_open_is_given_up_at_the_timeout()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("mossbrook-fifo-").FullName;
+        var fifo = Path.Combine(folder, "config.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo])) mkfifo.WaitForExit();
+        try
+        {
+            var service = Create(new Uri(fifo).AbsoluteUri, timeoutMs: 300);
+
+            var fetch = Fetch(service);
+
+            Assert.True(fetch.IsFaulted);
+            Assert.Equal(LastFetchStatus.Failure, service.Info.LastFetchStatus);
+            Assert.Contains(_log, line => line.Contains("no answer within 300 ms"));
+        }
+        finally
+        {
+            // A writer lets the abandoned open finish, so no thread stays blocked after the test.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Dependency_check_reports_available_through_the_dispatcher()
     {
         var check = Create("file:///nowhere").CheckAndFixDependenciesAsync();

@@ -103,15 +103,23 @@ public sealed class AdPlacementTests : IDisposable
         Assert.Equal(before, Hub.TimeShowAds);
     }
 
-    [Fact]
-    public void Selections_without_an_adapter_show_nothing()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void A_selection_that_names_no_network_takes_the_default_order(int selection)
     {
-        Ready(true, true, true);
+        Ready(false, true, true);
         _clock.Advance(3600);
-        Hub.TitleAdsType = AdsType.Dravo;
-        Hub.RewardAdsType = 0;
-        Assert.False(Hub.ShowTitleAds());
-        Assert.False(Hub.ShowRewardVideoAds());
+        Hub.TitleAdsType = (AdsType)selection;
+        Hub.RewardAdsType = (AdsType)selection;
+
+        Assert.True(Hub.ShowTitleAds());
+        Assert.True(Hub.ShowRewardVideoAds());
+
+        // The defaults: Tarrel, Pellin, Kelvo for interstitials; Pellin first for rewarded videos.
+        Assert.Equal(["Ads_Title_Pellin", "Ads_Reward_Show", "Ads_Reward_Show_Pellin"], _game.Analytics.Events);
     }
 
     [Fact]

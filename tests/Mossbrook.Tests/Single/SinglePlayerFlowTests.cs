@@ -162,12 +162,16 @@ public class SinglePlayerFlowTests
         {
             play.Click("HintButton");
             Assert.Equal(expected, CommonDefine.GetTotalHints());
+            play.PlayOnePair();
         }
         Assert.True(play.Harness.Find("VideoIcon").ActiveSelf);
         Assert.Null(play.Harness.TryFind("HintNumber"));
 
         play.StepSeconds(1);
         play.Click("HintButton");
+        Assert.DoesNotContain("SingleGame_TouchHintVideo", play.Events);
+        Assert.True(play.Harness.Find("ConfirmDialog").ActiveSelf);
+        play.Click("ConfirmYes");
         Assert.Contains("SingleGame_TouchHintVideo_Show", play.Events);
         Assert.False(play.Game._canTouch);
         play.StepSeconds(5.5f);
@@ -186,9 +190,18 @@ public class SinglePlayerFlowTests
         play.PlayOnePair();
         play.StepSeconds(1);
         play.Click("HintButton");
+        play.Click("ConfirmYes");
         Assert.Contains("SingleGame_TouchHintVideo_Fail", play.Events);
         Assert.Contains(("Video unavaible!", "Sorry"), play.Harness.Device.MessageBoxes);
         Assert.True(play.Game.ShouldUpdateTimer);
+
+        // The dialog is modal: the clock waits behind it and runs again once it is closed.
+        var clock = play.Game._timeCount;
+        play.StepSeconds(2);
+        Assert.Equal(clock, play.Game._timeCount);
+        play.Click("OK");
+        play.StepSeconds(1);
+        Assert.True(play.Game._timeCount < clock);
     }
 
     [Fact]
@@ -243,6 +256,7 @@ public class SinglePlayerFlowTests
         play.PlayOnePair();
         play.StepSeconds(2);
         play.Click("RestartButton");
+        play.Click("ConfirmYes");
         play.Step(2);
         var game = play.Game;
         Assert.Equal(500, game._desiredScore);

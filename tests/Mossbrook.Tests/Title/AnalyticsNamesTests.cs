@@ -134,7 +134,16 @@ public class AnalyticsNamesTests
 
     private static void UseHintsThenWatchForMore(GameHarness game)
     {
-        for (var i = 0; i < 4; i++) game.Click("HintButton");
+        for (var i = 0; i < 3; i++)
+        {
+            game.Click("HintButton");
+            var pair = Game(game).PossiblePair();
+            game.Host.Click(((AnimalTileOffline)pair[1]).GameObject);
+            game.Host.Click(((AnimalTileOffline)pair[0]).GameObject);
+            game.StepSeconds(0.2f);
+        }
+        game.Click("HintButton");
+        game.Click("ConfirmYes");
         game.StepSeconds(5.5f);
         game.Click("AdClose");
         game.Step(2);
@@ -148,6 +157,7 @@ public class AnalyticsNamesTests
         game.Click("AdClose");
         game.Step(2);
         RunOutOfTime(game);
+        game.StepSeconds(Mossbrook.Single.EndingManagerOffline.ClickGuardSeconds);
         game.Click("EndingRateButton");
         game.Click("RetryButton");
         game.StepSeconds(1f);
@@ -160,6 +170,7 @@ public class AnalyticsNamesTests
         if (game.TryFind("TapToStart") is { } tap) game.Host.Click(tap);
         RunOutOfTime(game);
         game.Click("DeclineContinue");
+        game.StepSeconds(Mossbrook.Single.EndingManagerOffline.ClickGuardSeconds);
         game.Click("EndingTitleButton");
         game.StepSeconds(1f);
         if (game.TryFind("AdClose") is { } close) game.Host.Click(close);

@@ -42,6 +42,6 @@ public class CrossPromotionTests
         using var title = new TitleScreen();
         title.Click("Promo_01");
         Assert.Equal(["Cross_Clicked_Promo_01"], title.Events);
-        Assert.Equal([TitleScene.PromotedGames[0].Link], title.Harness.Device.OpenedUrls);
+        Assert.Equal([TitleScene.PromotedGameLink(0)], title.Harness.Device.OpenedUrls);
     }
 }

@@ -10,7 +10,7 @@ namespace Mossbrook.Tests.Title;
 public class TitleManagerTests
 {
     [Theory]
-    [InlineData(null, "Unknown")]
+    [InlineData(null, "")]
     [InlineData("Ann", "Ann")]
     public void The_title_starts_with_the_stored_name_hidden_popups_and_a_connection_attempt(string? stored, string shown)
     {
@@ -19,6 +19,7 @@ public class TitleManagerTests
         using var title = new TitleScreen(prefs: prefs);
 
         Assert.Equal(shown, title.Title._inputName.Text);
+        Assert.Equal("Unknown", title.Title._inputName.Placeholder);
         Assert.True(title.Title._canTouch);
         Assert.False(title.Title._popupInternet.ActiveSelf);
         Assert.False(title.Title._friendBattlePanel.ActiveSelf);

@@ -10,8 +10,9 @@ public interface IAdPresenter
     void ShowInterstitial(string networkName, Action onClosed);
 
     /// <summary>A video of <paramref name="durationSeconds"/> with a skip button;
-    /// <paramref name="onFinished"/>(true) when watched to the end, (false) when skipped.</summary>
-    void ShowRewardedVideo(string networkName, double durationSeconds, Action<bool> onFinished);
+    /// <paramref name="onFinished"/>(true) when watched to the end, (false) when skipped. Only a
+    /// <paramref name="rewarded"/> video promises the player a reward.</summary>
+    void ShowVideo(string networkName, double durationSeconds, bool rewarded, Action<bool> onFinished);
 
     /// <summary>A banner strip at the bottom of the screen, until hidden.</summary>
     void ShowBanner(string networkName);

@@ -27,7 +27,7 @@ public sealed class NullAdPresenter : IAdPresenter
         Run(_ => onClosed());
     }
 
-    public void ShowRewardedVideo(string networkName, double durationSeconds, Action<bool> onFinished)
+    public void ShowVideo(string networkName, double durationSeconds, bool rewarded, Action<bool> onFinished)
     {
         _shown.Add(networkName + " video");
         Run(onFinished);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Threading.Channels;
+using Mossbrook.Engine.Persistence;
 
 namespace Mossbrook.Platform.Analytics;
 
@@ -8,11 +9,15 @@ namespace Mossbrook.Platform.Analytics;
 /// <c>analytics.jsonl</c> in the data folder. <see cref="LogEvent"/> only queues; a background writer
 /// drains the queue in order. <see cref="Flush"/> and <see cref="Dispose"/> wait for everything logged
 /// before them. A write failure is logged once; the events it hit are dropped and the writer tries
-/// again with the next ones.
+/// again with the next ones. The file rotates at a few megabytes (one old file kept), and an event
+/// repeated within <see cref="FoldSeconds"/> of the last one written under its name is folded: the
+/// next line of that name carries <c>"repeated"</c>: how many were folded since the line before it.
 /// </summary>
 public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
+
+    public const double FoldSeconds = 1.0;
 
     private static readonly TimeSpan s_drainTimeout = TimeSpan.FromSeconds(10);
 
@@ -22,12 +27,18 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     private readonly TimeProvider _time;
     private readonly Task _writer;
     private readonly string _sessionText;
+    private readonly long _maxBytes;
     private volatile bool _enabled;
     private bool _failureLogged;
+    private string? _lastName;
+    private DateTimeOffset _lastWrittenAt;
+    private int _folded;
 
-    public JsonlAnalyticsService(string dataFolder, Action<string>? log = null, TimeProvider? time = null, Guid? sessionId = null)
+    public JsonlAnalyticsService(string dataFolder, Action<string>? log = null, TimeProvider? time = null, Guid? sessionId = null,
+        long maxBytes = RotatingAppendFile.DefaultMaxBytes)
     {
         FilePath = Path.Combine(dataFolder, FileName);
+        _maxBytes = maxBytes;
         SessionId = sessionId ?? Guid.NewGuid();
         _sessionText = SessionId.ToString("D");
         _log = log ?? (_ => { });
@@ -48,10 +59,18 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 
     public void LogEvent(string name)
     {
-        if (_enabled && name is not null)
+        if (!_enabled || name is null) return;
+        var now = _time.GetUtcNow();
+        if (name == _lastName && (now - _lastWrittenAt).TotalSeconds < FoldSeconds)
         {
-            _queue.Writer.TryWrite(new Entry(_time.GetUtcNow(), name, null));
+            _folded++;
+            return;
         }
+        if (_lastName is not null && _folded > 0 && name != _lastName) _queue.Writer.TryWrite(new Entry(now, _lastName, null, _folded));
+        _queue.Writer.TryWrite(new Entry(now, name, null, name == _lastName ? _folded : 0));
+        _lastName = name;
+        _lastWrittenAt = now;
+        _folded = 0;
     }
 
     /// <summary>Waits until every event logged before this call is written (or has failed).</summary>
@@ -67,6 +86,8 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>Writes what is queued and stops the writer. Later events are ignored.</summary>
     public void Dispose()
     {
+        if (_folded > 0 && _lastName is not null) _queue.Writer.TryWrite(new Entry(_time.GetUtcNow(), _lastName, null, _folded));
+        _folded = 0;
         if (_queue.Writer.TryComplete())
         {
             try
@@ -82,7 +103,7 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 
     private async Task WriteLoopAsync()
     {
-        FileStream? file = null;
+        var file = new RotatingAppendFile(FilePath, _maxBytes);
         var line = new MemoryStream();
         try
         {
@@ -92,7 +113,7 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
                 {
                     if (entry.Name is null)
                     {
-                        file = FlushOrDrop(file);
+                        FlushOrDrop(file);
                         entry.Written!.TrySetResult();
                         continue;
                     }
@@ -108,25 +129,22 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 
                     try
                     {
-                        file ??= Open();
-                        file.Write(line.GetBuffer(), 0, (int)line.Length);
+                        file.Append(line.GetBuffer().AsSpan(0, (int)line.Length));
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
-                        file = Drop(file, e);
+                        Drop(e);
                     }
                 }
 
-                file = FlushOrDrop(file);
+                FlushOrDrop(file);
             }
         }
         finally
         {
-            file?.Dispose();
+            file.Dispose();
         }
     }
-
-    private FileStream Open() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
 
     private void Serialize(MemoryStream line, Entry entry)
     {
@@ -137,45 +155,33 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
             json.WriteString("time", entry.Time.UtcDateTime);
             json.WriteString("session", _sessionText);
             json.WriteString("name", entry.Name);
+            if (entry.Repeated > 0) json.WriteNumber("repeated", entry.Repeated);
             json.WriteEndObject();
         }
 
         line.WriteByte((byte)'\n');
     }
 
-    private FileStream? FlushOrDrop(FileStream? file)
+    private void FlushOrDrop(RotatingAppendFile file)
     {
         try
         {
-            file?.Flush();
-            return file;
+            file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Drop(file, e);
+            Drop(e);
         }
     }
 
-    private FileStream? Drop(FileStream? file, Exception e)
+    /// <summary>The file has closed itself; the events of this batch are lost and the next write opens it afresh.</summary>
+    private void Drop(Exception e)
     {
-        if (!_failureLogged)
-        {
-            _failureLogged = true;
-            _log($"Analytics: cannot write {FilePath}: {e.Message}");
-        }
-
-        try
-        {
-            file?.Dispose();
-        }
-        catch (Exception disposeError) when (disposeError is IOException or UnauthorizedAccessException)
-        {
-            // The file is already lost for this batch; nothing more to report.
-        }
-
-        return null;
+        if (_failureLogged) return;
+        _failureLogged = true;
+        _log($"Analytics: cannot write {FilePath}: {e.Message}");
     }
 
     /// <summary>An event, or (Name null) a flush marker.</summary>
-    private readonly record struct Entry(DateTimeOffset Time, string? Name, TaskCompletionSource? Written);
+    private readonly record struct Entry(DateTimeOffset Time, string? Name, TaskCompletionSource? Written, int Repeated = 0);
 }

@@ -12,14 +12,22 @@ public sealed class DesktopDeviceServices : IDeviceServices
     private readonly Action<string> _log;
     private readonly IProcessLauncher _launcher;
     private readonly DesktopOs _os;
+    private readonly string? _pagesFolder;
+    private readonly IMainThreadDispatcher? _dispatcher;
     private long _reachabilityCheckedAt = long.MinValue;
     private bool _reachable;
 
-    public DesktopDeviceServices(Action<string>? log = null, IProcessLauncher? launcher = null, DesktopOs? os = null)
+    /// <param name="pagesFolder">The folder of the game's own pages (<see cref="LocalPages"/>); file
+    /// addresses inside it may be opened too.</param>
+    /// <param name="dispatcher">Carries a browser's late failure back to the main thread.</param>
+    public DesktopDeviceServices(Action<string>? log = null, IProcessLauncher? launcher = null, DesktopOs? os = null,
+        string? pagesFolder = null, IMainThreadDispatcher? dispatcher = null)
     {
         _log = log ?? (_ => { });
         _launcher = launcher ?? new ProcessLauncher();
         _os = os ?? CurrentOs;
+        _pagesFolder = pagesFolder is null ? null : Path.GetFullPath(pagesFolder);
+        _dispatcher = dispatcher;
     }
 
     public static DesktopOs CurrentOs =>
@@ -28,6 +36,8 @@ public sealed class DesktopDeviceServices : IDeviceServices
     public event Action? VibrationRequested;
 
     public event Action<string, string>? MessageBoxRequested;
+
+    public event Action<string>? OpenUrlFailed;
 
     public void Vibrate() => VibrationRequested?.Invoke();
 
@@ -50,19 +60,32 @@ public sealed class DesktopDeviceServices : IDeviceServices
 
     public bool OpenUrl(string url)
     {
-        if (!TryBuildOpenUrl(url, _os, out var startInfo))
+        if (!TryBuildOpenUrl(url, _os, out var startInfo) && !TryBuildOpenPage(url, _pagesFolder, _os, out startInfo))
         {
-            _log("OpenUrl refused: not an absolute http or https address");
+            _log("OpenUrl refused: not an absolute http or https address, nor one of the game's pages");
             return false;
         }
 
-        if (!_launcher.Start(startInfo))
+        // xdg-open and open report a missing browser in their exit code; explorer's code means nothing.
+        Action<int>? exited = _os == DesktopOs.Windows || _dispatcher is null
+            ? null
+            : code =>
+            {
+                if (code != 0) _dispatcher.Post(() => Failed(url, $"{startInfo.FileName} ended with code {code}"));
+            };
+        if (!_launcher.Start(startInfo, exited: exited))
         {
-            _log($"OpenUrl: could not start {startInfo.FileName}");
+            Failed(url, $"could not start {startInfo.FileName}");
             return false;
         }
 
         return true;
+    }
+
+    private void Failed(string url, string reason)
+    {
+        _log($"OpenUrl: {reason}");
+        OpenUrlFailed?.Invoke(url);
     }
 
     public void ShowMessageBox(string content, string title)
@@ -99,7 +122,14 @@ public sealed class DesktopDeviceServices : IDeviceServices
             return false;
         }
 
-        startInfo = new ProcessStartInfo(os switch
+        startInfo = Opener(os);
+        // AbsoluteUri is escaped: no spaces or quotes survive into the argument.
+        startInfo.ArgumentList.Add(uri.AbsoluteUri);
+        return true;
+    }
+
+    private static ProcessStartInfo Opener(DesktopOs os) =>
+        new(os switch
         {
             DesktopOs.Windows => "explorer.exe",
             DesktopOs.MacOS => "open",
@@ -108,7 +138,26 @@ public sealed class DesktopDeviceServices : IDeviceServices
         {
             UseShellExecute = false,
         };
-        // AbsoluteUri is escaped: no spaces or quotes survive into the argument.
+
+    /// <summary>The opener for a page of the game's own: a file address of an existing file inside
+    /// <paramref name="pagesFolder"/>, and nothing else on the disk.</summary>
+    public static bool TryBuildOpenPage(string? url, string? pagesFolder, DesktopOs os, out ProcessStartInfo startInfo)
+    {
+        startInfo = null!;
+        if (url is null || pagesFolder is null
+            || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile)
+        {
+            return false;
+        }
+
+        var path = Path.GetFullPath(uri.LocalPath);
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(pagesFolder)) + Path.DirectorySeparatorChar;
+        if (!path.StartsWith(folder, StringComparison.Ordinal) || !File.Exists(path))
+        {
+            return false;
+        }
+
+        startInfo = Opener(os);
         startInfo.ArgumentList.Add(uri.AbsoluteUri);
         return true;
     }

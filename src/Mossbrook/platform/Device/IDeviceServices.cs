@@ -16,8 +16,12 @@ public interface IDeviceServices
     /// <summary>Whether the machine has a usable network.</summary>
     bool IsInternetReachable { get; }
 
-    /// <summary>Opens an absolute http/https address in the default browser. Returns false (and logs)
-    /// for anything else or when no browser could be started.</summary>
+    /// <summary>Raised on the main thread with the address when no browser could open it (at once or
+    /// when the opener reports it later).</summary>
+    event Action<string>? OpenUrlFailed;
+
+    /// <summary>Opens an absolute http/https address (or one of the game's own pages) in the default
+    /// browser. Returns false (and logs) for anything else or when no browser could be started.</summary>
     bool OpenUrl(string url);
 
     /// <summary>The native dialog bridge: content first, title second.</summary>

@@ -5,23 +5,37 @@ namespace Mossbrook.Platform.Device;
 
 public sealed class ProcessLauncher : IProcessLauncher
 {
-    public bool Start(ProcessStartInfo startInfo, string? standardInput = null)
+    public bool Start(ProcessStartInfo startInfo, string? standardInput = null, Action<int>? exited = null)
     {
         // Never through a shell: arguments travel as a list, untouched.
         startInfo.UseShellExecute = false;
         startInfo.RedirectStandardInput = standardInput is not null;
         try
         {
-            using var process = Process.Start(startInfo);
+            var process = Process.Start(startInfo);
             if (process is null)
             {
                 return false;
+            }
+
+            if (exited is not null)
+            {
+                _ = process.WaitForExitAsync().ContinueWith(_ =>
+                {
+                    exited(process.ExitCode);
+                    process.Dispose();
+                }, TaskScheduler.Default);
             }
 
             if (standardInput is not null)
             {
                 process.StandardInput.Write(standardInput);
                 process.StandardInput.Close();
+            }
+
+            if (exited is null)
+            {
+                process.Dispose();
             }
 
             return true;

@@ -9,8 +9,8 @@ namespace Mossbrook.Platform.Presenters;
 
 /// <summary>
 /// Shows the simulated networks' ads in the window, above the game: a full-screen interstitial with
-/// a close button, a rewarded video that plays with a countdown and a skip button, and a banner strip
-/// at the bottom. Runs on real time, so a paused game does not stop an ad.
+/// a close button, a video that plays with a countdown and a skip button (only a rewarded one
+/// speaks of a reward), and a banner strip at the bottom. Runs on real time, so a paused game does not stop an ad.
 /// </summary>
 public sealed class InWindowAdPresenter : Component, IAdPresenter
 {
@@ -34,6 +34,7 @@ public sealed class InWindowAdPresenter : Component, IAdPresenter
     private double _elapsed;
     private int _interstitialCount;
     private bool _videoDone;
+    private bool _rewarded;
 
     /// <summary>True while an interstitial or a video covers the game.</summary>
     public bool IsShowing => _fullScreen.ActiveSelf;
@@ -70,10 +71,11 @@ public sealed class InWindowAdPresenter : Component, IAdPresenter
         _close.GameObject.SetActive(false);
     }
 
-    public void ShowRewardedVideo(string networkName, double durationSeconds, Action<bool> onFinished)
+    public void ShowVideo(string networkName, double durationSeconds, bool rewarded, Action<bool> onFinished)
     {
         Begin(networkName);
         _onFinished = onFinished;
+        _rewarded = rewarded;
         _videoSeconds = Math.Max(0.5, durationSeconds);
         _videoDone = false;
         _picture.SpriteName = "Ad_Video_01";
@@ -127,10 +129,11 @@ public sealed class InWindowAdPresenter : Component, IAdPresenter
         _progress.Value = (float)progress;
         var frame = Math.Min(VideoFrames, 1 + (int)(progress * VideoFrames));
         _picture.SpriteName = $"Ad_Video_{frame:00}";
-        _countdown.Text = $"Reward in {Math.Ceiling(_videoSeconds - _elapsed):0} s";
+        var left = Math.Ceiling(_videoSeconds - _elapsed);
+        _countdown.Text = _rewarded ? $"Reward in {left:0} s" : $"Ad ends in {left:0} s";
         if (progress < 1.0) return;
         _videoDone = true;
-        _countdown.Text = "Reward earned!";
+        _countdown.Text = _rewarded ? "Reward earned!" : "";
         _skip.GameObject.SetActive(false);
         _close.GameObject.SetActive(true);
     }

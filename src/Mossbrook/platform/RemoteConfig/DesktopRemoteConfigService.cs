@@ -165,15 +165,23 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService, IDisposab
         return await ReadLimitedAsync(stream, maxBytes, cancel);
     }
 
-    private static async Task<byte[]> ReadFileAsync(Uri uri, int maxBytes, CancellationToken cancel)
+    /// <summary>
+    /// Opening can block as long as reading (a FIFO, a hung network mount), and neither honours a
+    /// cancellation, so the whole read runs aside and the timeout gives up on it; a read that ends
+    /// late only drops its result.
+    /// </summary>
+    private static Task<byte[]> ReadFileAsync(Uri uri, int maxBytes, CancellationToken cancel) =>
+        Task.Run(() => ReadFile(uri.LocalPath, maxBytes), CancellationToken.None).WaitAsync(cancel);
+
+    private static byte[] ReadFile(string path, int maxBytes)
     {
-        await using var stream = new FileStream(uri.LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
-        if (stream.Length > maxBytes)
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.CanSeek && stream.Length > maxBytes)
         {
             throw TooLarge(maxBytes);
         }
 
-        return await ReadLimitedAsync(stream, maxBytes, cancel);
+        return ReadLimitedAsync(stream, maxBytes, CancellationToken.None).GetAwaiter().GetResult();
     }
 
     private static async Task<byte[]> ReadLimitedAsync(Stream stream, int maxBytes, CancellationToken cancel)

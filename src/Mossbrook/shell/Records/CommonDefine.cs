@@ -59,7 +59,9 @@ public static class CommonDefine
     public static int GetGameEndTimes() => Prefs.GetInt(Key_GameEndTime, 0);
     public static void SetGameEndTimes(int value) => Prefs.SetInt(Key_GameEndTime, value);
 
-    public static string GetPlayerName() => Prefs.GetString(Key_Player_Name, "Unknown");
+    public const string DefaultPlayerName = "Unknown";
+
+    public static string GetPlayerName() => Prefs.GetString(Key_Player_Name, DefaultPlayerName);
     public static void SetPlayerName(string value) => Prefs.SetString(Key_Player_Name, value);
 
     public static int GetWinTimes() => Prefs.GetInt(Key_Win_Time, 0);

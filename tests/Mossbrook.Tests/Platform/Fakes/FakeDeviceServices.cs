@@ -9,6 +9,11 @@ public sealed class FakeDeviceServices : IDeviceServices
 
     public event Action<string, string>? MessageBoxRequested;
 
+    public event Action<string>? OpenUrlFailed;
+
+    /// <summary>When false, every address fails to open as with no browser installed.</summary>
+    public bool HasBrowser { get; set; } = true;
+
     public int Vibrations { get; private set; }
 
     public bool IsInternetReachable { get; set; } = true;
@@ -29,7 +34,8 @@ public sealed class FakeDeviceServices : IDeviceServices
     public bool OpenUrl(string url)
     {
         OpenedUrls.Add(url);
-        return true;
+        if (!HasBrowser) OpenUrlFailed?.Invoke(url);
+        return HasBrowser;
     }
 
     public void ShowMessageBox(string content, string title)

@@ -78,6 +78,7 @@ public class ScreenAdaptationTests
         AssertCornersOnScreen(play, 450, 1050);
 
         play.Click("RestartButton");
+        play.Click("ConfirmYes");
         play.Step(3);
         var scale = CommonDefine.GetDeviceScale();
         Near(Mossbrook.Single.GameOfflineLayout.CameraSize * scale, play.Harness.Engine.MainCamera!.OrthographicSize);

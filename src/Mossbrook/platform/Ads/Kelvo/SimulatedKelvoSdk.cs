@@ -50,9 +50,10 @@ public sealed class SimulatedKelvoSdk : IKelvoSdk
         }
 
         _placements[placementId] = AdLoadState.Showing;
-        _simulation.Presenter.ShowRewardedVideo(
+        _simulation.Presenter.ShowVideo(
             NetworkName,
             _simulation.Settings.RewardedVideoSeconds,
+            rewarded: placementId == KelvoPlacements.RewardedVideo,
             watchedToEnd => _simulation.Post(() =>
             {
                 Load(placementId);

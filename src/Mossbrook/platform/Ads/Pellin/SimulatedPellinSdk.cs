@@ -54,7 +54,7 @@ public sealed class SimulatedPellinSdk : IPellinSdk
 
         _rewarded.State = AdLoadState.Showing;
         Emit(PellinEvents.DisplayedRewarded);
-        _simulation.Presenter.ShowRewardedVideo(NetworkName, _simulation.Settings.RewardedVideoSeconds, _ => _simulation.Post(() =>
+        _simulation.Presenter.ShowVideo(NetworkName, _simulation.Settings.RewardedVideoSeconds, rewarded: true, _ => _simulation.Post(() =>
         {
             _rewarded.State = AdLoadState.Idle;
             _receiver?.Invoke(PellinEvents.HiddenRewarded);

@@ -32,9 +32,10 @@ internal sealed class SimulatedTarrelRewardedVideo(AdSimulation simulation) : IT
         }
 
         simulation.Post(() => Started?.Invoke());
-        simulation.Presenter.ShowRewardedVideo(
+        simulation.Presenter.ShowVideo(
             SimulatedTarrelSdk.NetworkName,
             simulation.Settings.RewardedVideoSeconds,
+            rewarded: true,
             watchedToEnd => simulation.Post(() =>
             {
                 _unit.State = AdLoadState.Idle;
