@@ -40,6 +40,9 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public ClientRoom? Room { get; private set; }
     public string GameVersion { get; private set; } = "";
 
+    /// <summary>The local UDP port, known once the first connect started the transport.</summary>
+    public int LocalPort => _net.LocalPort;
+
     /// <summary>
     /// Seconds the connection is kept while in the background; then it ends with <see cref="DisconnectCause.BackgroundTimeout"/>.
     /// Zero or less sets no limit: on a desktop an unfocused window keeps running, and dropping it at once would
@@ -73,7 +76,7 @@ public sealed class RelayClient : INetEventListener, IDisposable
     public void Connect(IPEndPoint server, string gameVersion)
     {
         if (State != ClientState.Disconnected) return;
-        if (!_net.IsRunning && !StartTransport()) return;
+        if (!StartTransportAwayFrom(server.Port)) return;
         GameVersion = gameVersion;
         State = ClientState.Connecting;
         _server = _net.Connect(server, new ConnectRequest(ProtocolLimits.ProtocolVersion, gameVersion).Encode());
@@ -149,6 +152,23 @@ public sealed class RelayClient : INetEventListener, IDisposable
     {
         Disconnect();
         _net.Stop();
+    }
+
+    /// <summary>
+    /// The system picks the local port from its range for outgoing sockets, and the relay's fixed ports lie in that
+    /// range too. A client sitting on the port a relay should have keeps every game on this machine from hosting or
+    /// finding the relay there, so it takes another port.
+    /// </summary>
+    private bool StartTransportAwayFrom(int serverPort)
+    {
+        if (!_net.IsRunning && !StartTransport()) return false;
+        for (var moves = 0; moves < 3 && (_net.LocalPort == serverPort || _net.LocalPort == RelayDefaults.Port); moves++)
+        {
+            Log($"Relay client moves off local port {_net.LocalPort}, where a relay belongs");
+            _net.Stop(false);
+            if (!StartTransport()) return false;
+        }
+        return true;
     }
 
     private bool StartTransport()
@@ -402,7 +422,9 @@ public sealed class RelayClient : INetEventListener, IDisposable
 
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 
-    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    // Silence, not a refusal: a game that knocks at this port by chance then sees no relay here (and tries to host
+    // one) instead of a relay that refuses it.
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.RejectForce();
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
 

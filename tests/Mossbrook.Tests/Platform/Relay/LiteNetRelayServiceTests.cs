@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using System.Net;
 using System.Numerics;
+using Mossbrook.Net.Client;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Tests.Platform.Relay;
 
@@ -39,6 +43,29 @@ public sealed class LiteNetRelayServiceTests
         OnlineWindow.StepUntil(() => b.Events.Count == 1, "b gets a's move", a, b);
         Assert.Equal((2, a.Relay.LocalPlayerId), (b.Events[0].Code, b.Events[0].SenderId));
         Assert.Equal([new Vector2(1, 2), new Vector2(3, 4), 12.5f], b.Events[0].Payload!);
+    }
+
+    [Fact]
+    public void A_client_of_another_relay_that_holds_the_games_port_does_not_refuse_the_game()
+    {
+        // The system hands out the relay's fixed ports to outgoing sockets too: a busy machine (a load test, another
+        // game) can have a relay client sitting on the very port a game looks for its relay on.
+        using var elsewhere = new RelayServer(new RelayServerOptions { Port = 0, BindIPv4 = IPAddress.Loopback, BindIPv6 = null, Log = _ => { } });
+        Assert.True(elsewhere.Start());
+        using var occupant = new RelayClient();
+        occupant.Connect(new IPEndPoint(IPAddress.Loopback, elsewhere.Port), "1");
+        using var w = new OnlineWindow(occupant.LocalPort);
+        var clock = Stopwatch.StartNew();
+        while (w.Notices.Count == 0 && clock.Elapsed.TotalSeconds < 8)
+        {
+            occupant.Poll();
+            w.Harness.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(occupant.IsConnected);
+        // Nobody that is a relay answered: the game tried to host one, and only gave up once the port stayed taken.
+        Assert.Contains(w.Log, l => l.StartsWith("Nobody answers at", StringComparison.Ordinal));
+        Assert.Equal(["disconnected:Timeout"], w.Notices);
     }
 
     [Fact]
