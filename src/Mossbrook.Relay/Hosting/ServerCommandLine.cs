@@ -11,7 +11,7 @@ public static class ServerCommandLine
     public const string Usage = """
         Usage: Mossbrook.Relay [options]
 
-          --port N          UDP port to listen on (default 47310; 0 picks a free one)
+          --port N          UDP port to listen on (default 27310; 0 picks a free one)
           --bind ADDRESS    listen on this IPv4 or IPv6 address only; give it twice for one of each
                             (default: every address of both families)
           --max-peers N     most clients at once (default 5000)

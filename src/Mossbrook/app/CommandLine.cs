@@ -25,7 +25,7 @@ public static class CommandLine
           --seed N               seed the random numbers, to replay a run
           --online               go straight to an online match with a random opponent
           --room NAME            go straight to the friend room NAME
-          --relay HOST:PORT      the relay server for online play (default 127.0.0.1:47310,
+          --relay HOST:PORT      the relay server for online play (default 127.0.0.1:27310,
                                  hosted by the game itself when nobody answers there)
         """;
 

@@ -56,7 +56,7 @@ public class StartUpTests
     [InlineData(new[] { "--room", "<b></b> " }, "--room wants a name of 1 to 16 characters")]
     [InlineData(new[] { "--room", "a-room-name-too-long" }, "--room wants a name of 1 to 16 characters")]
     [InlineData(new[] { "--relay", "relay.example" }, "--relay wants HOST:PORT")]
-    [InlineData(new[] { "--relay", "::1:47310" }, "--relay wants HOST:PORT")]
+    [InlineData(new[] { "--relay", "::1:27310" }, "--relay wants HOST:PORT")]
     [InlineData(new[] { "--relay", "host:0" }, "--relay wants HOST:PORT")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
@@ -92,7 +92,7 @@ public class StartUpTests
     }
 
     [Theory]
-    [InlineData(new string[0], "127.0.0.1", 47310)]
+    [InlineData(new string[0], "127.0.0.1", 27310)]
     [InlineData(new[] { "--relay", "relay.example:5000" }, "relay.example", 5000)]
     [InlineData(new[] { "--relay", "[::1]:6000" }, "::1", 6000)]
     public void The_relay_is_this_machine_on_the_fixed_port_unless_told(string[] args, string host, int port)

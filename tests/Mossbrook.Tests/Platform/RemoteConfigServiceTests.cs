@@ -153,7 +153,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal(FetchFailureReason.Error, service.Info.LastFetchFailureReason);
         Assert.False(service.ActivateFetched());
         Assert.False(service.GetValue("time_per_turn").HasValue);
-        Assert.Contains(_log, line => line.Contains("failed: ") && line.Contains(cause, StringComparison.OrdinalIgnoreCase));
+        Assert.True(_log.Any(line => line.Contains("failed: ") && line.Contains(cause, StringComparison.OrdinalIgnoreCase)), string.Join("\n", _log));
         Assert.DoesNotContain(_log, line => line.Contains(Secret[..6]));
         Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
     }

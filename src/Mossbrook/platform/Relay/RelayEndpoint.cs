@@ -4,7 +4,7 @@ using System.Net.Sockets;
 
 namespace Mossbrook.Platform.Relay;
 
-/// <summary>HOST:PORT as typed on the command line; an IPv6 address goes in brackets ([::1]:47310).</summary>
+/// <summary>HOST:PORT as typed on the command line; an IPv6 address goes in brackets ([::1]:27310).</summary>
 public static class RelayEndpoint
 {
     /// <summary>The host and port, or null when the text is not HOST:PORT.</summary>
