@@ -9,15 +9,15 @@ public sealed class ClusterCommandLineTests
     public void Cluster_options_and_relay_options_go_to_their_own_side()
     {
         var (parsed, error) = ClusterCommandLine.Parse(
-            ["--cluster", "redis", "--redis", "10.0.0.5:6379", "--node-id", "4", "--public-address", "[2001:db8::7]:47310", "--port", "47310", "--stats", "10"],
+            ["--cluster", "redis", "--redis", "10.0.0.5:6379", "--node-id", "4", "--public-address", "[2001:db8::7]:27310", "--port", "27310", "--stats", "10"],
             new RelayServerOptions());
         Assert.Null(error);
         Assert.Equal(ClusteringMode.Redis, parsed!.Cluster.Clustering);
         Assert.Equal("10.0.0.5:6379", parsed.Cluster.Redis);
         Assert.Equal(4, parsed.Cluster.NodeId);
         Assert.Equal(11114, parsed.Cluster.EffectiveSiloPort);
-        Assert.Equal("[2001:db8::7]:47310", parsed.Cluster.PublicAddress);
-        Assert.Equal((47310, 10), (parsed.Relay.Options.Port, parsed.Relay.Options.StatsSeconds));
+        Assert.Equal("[2001:db8::7]:27310", parsed.Cluster.PublicAddress);
+        Assert.Equal((27310, 10), (parsed.Relay.Options.Port, parsed.Relay.Options.StatsSeconds));
     }
 
     [Theory]
@@ -26,8 +26,8 @@ public sealed class ClusterCommandLineTests
     [InlineData("--redis", "10.0.0.5:6379")]
     [InlineData("--cluster", "redis", "--redis", "10.0.0.5")]
     [InlineData("--node-id", "0")]
-    [InlineData("--public-address", "relay.example:47310")]
-    [InlineData("--public-address", "0.0.0.0:47310")]
+    [InlineData("--public-address", "relay.example:27310")]
+    [InlineData("--public-address", "0.0.0.0:27310")]
     [InlineData("--public-address", "127.0.0.1")]
     [InlineData("--silo-port", "70000")]
     [InlineData("--node-id")]
