@@ -44,6 +44,7 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
 
     public async ValueTask<RoomLookup> FindRandom(string gameVersion)
     {
+        // The seat is held while the joiner's ticket lives, and as long again for the trip there.
         var waiting = await Matchmaker(gameVersion).Take(_options.TicketLifetime * 2);
         if (waiting is null) return RoomLookup.None;
         if (waiting.Node == Self) return _local.Find(gameVersion, waiting.Name) is { } room ? RoomLookup.Here(room) : RoomLookup.None;
