@@ -11,9 +11,14 @@ namespace Mossbrook.Engine.Hosting;
 internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const float TextSpacingRatio = 0.02f;
+
+    // Latin-1 and Latin Extended-A cover the names in the credits and in players' names.
+    private static readonly int[] FontCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80))
+        .Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
     private readonly Stopwatch _present = new();
     private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
     private readonly Queue<RaylibTexture> _notUploaded = new();
+    private readonly Dictionary<string, Task<FontRaster?>> _rasterised = new(StringComparer.Ordinal);
     private bool _decodingAll;
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
@@ -101,17 +106,31 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         return new RaylibTexture(texture);
     }
 
+    /// <summary>
+    /// Rasterising (CPU, no GL) starts on a worker; <see cref="LoadFont"/> with the same file and size
+    /// then only waits for it and uploads. So it can run while the window is still being made.
+    /// </summary>
+    public void PrepareFont(string path, int baseSize)
+    {
+        lock (_rasterised)
+        {
+            var key = FontKey(path, baseSize);
+            if (!_rasterised.ContainsKey(key)) _rasterised[key] = Task.Run(() => FontRaster.Rasterise(path, baseSize, FontCodepoints));
+        }
+    }
+
     public IFont? LoadFont(string path, int baseSize)
     {
         if (!File.Exists(path)) return null;
-        // Latin-1 and Latin Extended-A cover the names in the credits and in players' names.
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80)).Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
-        var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new RaylibFont(Path.GetFileNameWithoutExtension(path), font, codepoints);
+        Task<FontRaster?>? rasterising;
+        lock (_rasterised) _rasterised.Remove(FontKey(path, baseSize), out rasterising);
+        var raster = rasterising is null ? FontRaster.Rasterise(path, baseSize, FontCodepoints) : rasterising.GetAwaiter().GetResult();
+        if (raster is null) return null;
+        var font = raster.Upload();
+        return font.Texture.Id == 0 ? null : new RaylibFont(Path.GetFileNameWithoutExtension(path), font, FontCodepoints);
     }
+
+    private static string FontKey(string path, int baseSize) => $"{Path.GetFullPath(path)}@{baseSize}";
 
     public void BeginFrame(Rendering.Color clear)
     {

@@ -58,6 +58,8 @@ public sealed class WindowHost
         NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var backend = new RaylibRenderBackend { Log = _options.Log.Error };
+        var preparing = PrepareAhead(backend);
         var (width, height) = _options.WindowSize ?? StoredSize();
         Raylib.InitWindow(width, height, _options.Title);
         Raylib.SetWindowMinSize(240, 240);
@@ -67,8 +69,8 @@ public sealed class WindowHost
         RestorePosition();
         _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.Fullscreen || _options.WindowSize is null && _options.Prefs.GetInt(KeyFullscreen) != 0) ToggleFullscreen();
+        preparing.Wait(); // only starts work; waited for so nothing it starts can be missed by the loads
         using var signals = CloseOnSignals();
-        var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         using var engine = new GameEngine(new EngineOptions
         {
             Renderer = backend,
@@ -280,6 +282,23 @@ public sealed class WindowHost
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadImage(sheet);
+    }
+
+    /// <summary>Even reading the atlas indexes and starting the workers is kept off the window's path.</summary>
+    private Task PrepareAhead(RaylibRenderBackend backend)
+    {
+        if (_options.PrepareAhead is not { } prepare) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            try
+            {
+                prepare(new AssetLoader(_options.AssetsRoot, backend, new SilentAudioBackend()));
+            }
+            catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
+            {
+                // The load that follows meets the same file and tells the player which it is.
+            }
+        });
     }
 
     private IAudioBackend OpenAudio()
