@@ -6,7 +6,7 @@ namespace Mossbrook.Engine.Hosting;
 /// <summary>
 /// The CPU half of loading a font: its glyphs rasterised and packed into an atlas image with every
 /// mipmap level. No GL is touched, so it can run on a worker while the window is still being made;
-/// <see cref="Upload"/> (main thread) then only hands the levels to the GPU. Asking the GPU for the
+/// <see cref="UploadAtlas"/> (main thread, when first drawn) then only hands the levels to the GPU. Asking the GPU for the
 /// mipmaps instead costs the software renderer a shader build on the first frame's path.
 /// </summary>
 internal sealed unsafe class FontRaster
@@ -91,22 +91,24 @@ internal sealed unsafe class FontRaster
         return true;
     }
 
-    /// <summary>The font on the GPU, drawn with trilinear filtering. Main thread; once.</summary>
-    public Font Upload()
+    /// <summary>What measuring text needs: the glyphs and their places, without the atlas on the GPU.</summary>
+    public Font Metrics => new()
+    {
+        BaseSize = _baseSize,
+        GlyphCount = _glyphCount,
+        GlyphPadding = GlyphPadding,
+        Recs = _recs,
+        Glyphs = _glyphs,
+    };
+
+    /// <summary>The atlas on the GPU, drawn with trilinear filtering. Main thread (GL); once.</summary>
+    public Texture2D UploadAtlas()
     {
         var texture = Raylib.LoadTextureFromImage(_atlas);
         Raylib.UnloadImage(_atlas);
         _atlas = default;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new Font
-        {
-            BaseSize = _baseSize,
-            GlyphCount = _glyphCount,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = _recs,
-            Glyphs = _glyphs,
-        };
+        return texture;
     }
 
     /// <summary>

@@ -98,13 +98,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         return image;
     }
 
-    public ITexture CreateSolidTexture(int width, int height, Rendering.Color color)
-    {
-        var image = Raylib.GenImageColor(width, height, ToRaylib(color));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return new RaylibTexture(texture);
-    }
+    /// <summary>Uploaded when first drawn, so it can be made before there is GL.</summary>
+    public ITexture CreateSolidTexture(int width, int height, Rendering.Color color) =>
+        RaylibTexture.Solid(width, height, ToRaylib(color));
 
     /// <summary>
     /// Rasterising (CPU, no GL) starts on a worker; <see cref="LoadFont"/> with the same file and size
@@ -125,9 +121,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         Task<FontRaster?>? rasterising;
         lock (_rasterised) _rasterised.Remove(FontKey(path, baseSize), out rasterising);
         var raster = rasterising is null ? FontRaster.Rasterise(path, baseSize, FontCodepoints) : rasterising.GetAwaiter().GetResult();
-        if (raster is null) return null;
-        var font = raster.Upload();
-        return font.Texture.Id == 0 ? null : new RaylibFont(Path.GetFileNameWithoutExtension(path), font, FontCodepoints);
+        return raster is null ? null : new RaylibFont(Path.GetFileNameWithoutExtension(path), raster, FontCodepoints);
     }
 
     private static string FontKey(string path, int baseSize) => $"{Path.GetFullPath(path)}@{baseSize}";
@@ -154,7 +148,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     }
 
     public Vector2 MeasureText(IFont? font, string text, float size) =>
-        Raylib.MeasureTextEx(FontOf(font), text, size, size * TextSpacingRatio);
+        font is RaylibFont rf ? Raylib.MeasureTextEx(rf.Metrics, text, size, size * TextSpacingRatio)
+            : Raylib.IsWindowReady() ? Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size * TextSpacingRatio)
+            : Vector2.Zero; // raylib's own font exists only with the window
 
     public void EndFrame()
     {

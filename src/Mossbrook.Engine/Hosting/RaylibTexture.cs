@@ -23,7 +23,7 @@ internal sealed class RaylibTexture : ITexture
         IsUploaded = true;
     }
 
-    public RaylibTexture(string path, int width, int height, Task<Image>? decoding, Func<Image> decode, Action<string>? log)
+    public RaylibTexture(string? path, int width, int height, Task<Image>? decoding, Func<Image> decode, Action<string>? log)
     {
         _log = log;
         _path = path;
@@ -31,6 +31,13 @@ internal sealed class RaylibTexture : ITexture
         Height = height;
         _decoding = decoding;
         _decode = decode;
+    }
+
+    /// <summary>One colour, made and uploaded when first drawn (so it can be asked for before there is GL).</summary>
+    public static RaylibTexture Solid(int width, int height, Raylib_cs.Color color)
+    {
+        Image Make() => Raylib.GenImageColor(width, height, color);
+        return new RaylibTexture(null, width, height, Task.FromResult(Make()), Make, null);
     }
 
     public int Width { get; }
@@ -73,8 +80,9 @@ internal sealed class RaylibTexture : ITexture
             image = Raylib.GenImageColor(Math.Max(1, Width), Math.Max(1, Height), new Raylib_cs.Color(0, 0, 0, 0));
             _log?.Invoke($"{_path}: the image data cannot be read; its sprites are drawn blank");
         }
+        var mipmapped = image.Mipmaps > 1;
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        if (mipmapped) Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 }

@@ -61,6 +61,9 @@ public sealed class WindowHost
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         var preparing = PrepareAhead(backend);
         var (width, height) = _options.WindowSize ?? StoredSize();
+        // The game is set up beside the window's creation: nothing in it touches GL (the backend
+        // uploads when first drawing), so only the first frame waits for both.
+        var booting = BootBeside(boot, backend, width, height);
         Raylib.InitWindow(width, height, _options.Title);
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -69,31 +72,20 @@ public sealed class WindowHost
         RestorePosition();
         _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_options.Fullscreen || _options.WindowSize is null && _options.Prefs.GetInt(KeyFullscreen) != 0) ToggleFullscreen();
-        preparing.Wait(); // only starts work; waited for so nothing it starts can be missed by the loads
         using var signals = CloseOnSignals();
-        using var engine = new GameEngine(new EngineOptions
+        var (engine, failure) = booting.Result();
+        using var owned = engine;
+        preparing.Wait();
+        if (failure is not null)
         {
-            Renderer = backend,
-            Audio = OpenAudio(),
-            AssetsRoot = _options.AssetsRoot,
-            Prefs = _options.Prefs,
-            Log = _options.Log,
-            Seed = _options.Seed,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
-        try
-        {
-            boot(engine);
-        }
-        catch (AssetException e)
-        {
-            _options.Log.Error($"Cannot start: {e.Message}");
-            MessageWindow.ShowInOpenWindow($"Mossbrook cannot start.\n\n{e.Message}\n\nReinstalling the game should bring the file back.",
+            _options.Log.Error($"Cannot start: {failure.Message}");
+            MessageWindow.ShowInOpenWindow($"Mossbrook cannot start.\n\n{failure.Message}\n\nReinstalling the game should bring the file back.",
                 _options.SmokeScreenshot, _options.SmokeSeconds);
             Raylib.CloseWindow();
             return 2;
         }
+        engine.MakeCurrent();
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
         var code = Loop(engine, backend);
         RememberWindow();
@@ -300,6 +292,34 @@ public sealed class WindowHost
             }
         });
     }
+
+    /// <summary>
+    /// Opens the audio device, makes the engine and lets <paramref name="boot"/> set the game up, on
+    /// a thread of its own that ends with it (the engine it made current there goes with it).
+    /// </summary>
+    private BootThread BootBeside(Action<GameEngine> boot, RaylibRenderBackend backend, int width, int height) => BootThread.Start(() =>
+    {
+        var engine = new GameEngine(new EngineOptions
+        {
+            Renderer = backend,
+            Audio = OpenAudio(),
+            AssetsRoot = _options.AssetsRoot,
+            Prefs = _options.Prefs,
+            Log = _options.Log,
+            Seed = _options.Seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        try
+        {
+            boot(engine);
+            return (engine, null);
+        }
+        catch (AssetException e)
+        {
+            return (engine, e);
+        }
+    });
 
     private IAudioBackend OpenAudio()
     {
