@@ -70,7 +70,6 @@ public static class Program
             SmokeScreenshot = settings.SmokeScreenshot,
             SmokeSeconds = settings.SmokeSeconds,
             FrameStats = settings.FrameStats,
-            PrepareAhead = ahead => GameBootstrap.PrepareFirstFrame(ahead, settings),
             Seed = settings.Seed,
         });
         PlatformServices? services = null;

@@ -11,7 +11,6 @@ public sealed class AssetLoader
 {
     private static readonly string[] ClipExtensions = [".wav", ".ogg", ".mp3"];
     private static readonly string[] FontExtensions = [".ttf", ".otf"];
-    private const int DefaultFontSize = 64;
     private readonly IRenderBackend _renderer;
     private readonly IAudioBackend _audio;
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
@@ -83,14 +82,8 @@ public sealed class AssetLoader
         return clip;
     }
 
-    /// <summary>Starts preparing a font in the background (see <see cref="LoadFont"/>); a missing one is told by the load.</summary>
-    public void PrepareFont(string path, int baseSize = DefaultFontSize)
-    {
-        if (FindWithExtension(path, FontExtensions) is { } file) _renderer.PrepareFont(file, baseSize);
-    }
-
     /// <summary>A font such as "Fonts/Casual Softcore"; null when missing or not a font.</summary>
-    public IFont? LoadFont(string path, int baseSize = DefaultFontSize)
+    public IFont? LoadFont(string path, int baseSize = 64)
     {
         var key = $"{path}@{baseSize}";
         if (_fonts.TryGetValue(key, out var font)) return font;

@@ -18,7 +18,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private readonly Stopwatch _present = new();
     private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
     private readonly Queue<RaylibTexture> _notUploaded = new();
-    private readonly Dictionary<string, Task<FontRaster?>> _rasterised = new(StringComparer.Ordinal);
     private bool _decodingAll;
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
@@ -102,29 +101,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     public ITexture CreateSolidTexture(int width, int height, Rendering.Color color) =>
         RaylibTexture.Solid(width, height, ToRaylib(color));
 
-    /// <summary>
-    /// Rasterising (CPU, no GL) starts on a worker; <see cref="LoadFont"/> with the same file and size
-    /// then only waits for it and uploads. So it can run while the window is still being made.
-    /// </summary>
-    public void PrepareFont(string path, int baseSize)
-    {
-        lock (_rasterised)
-        {
-            var key = FontKey(path, baseSize);
-            if (!_rasterised.ContainsKey(key)) _rasterised[key] = Task.Run(() => FontRaster.Rasterise(path, baseSize, FontCodepoints));
-        }
-    }
-
     public IFont? LoadFont(string path, int baseSize)
     {
         if (!File.Exists(path)) return null;
-        Task<FontRaster?>? rasterising;
-        lock (_rasterised) _rasterised.Remove(FontKey(path, baseSize), out rasterising);
-        var raster = rasterising is null ? FontRaster.Rasterise(path, baseSize, FontCodepoints) : rasterising.GetAwaiter().GetResult();
+        var raster = FontRaster.Rasterise(path, baseSize, FontCodepoints);
         return raster is null ? null : new RaylibFont(Path.GetFileNameWithoutExtension(path), raster, FontCodepoints);
     }
-
-    private static string FontKey(string path, int baseSize) => $"{Path.GetFullPath(path)}@{baseSize}";
 
     public void BeginFrame(Rendering.Color clear)
     {

@@ -59,7 +59,6 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
-        var preparing = PrepareAhead(backend);
         var (width, height) = _options.WindowSize ?? StoredSize();
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
@@ -75,7 +74,6 @@ public sealed class WindowHost
         using var signals = CloseOnSignals();
         var (engine, failure) = booting.Result();
         using var owned = engine;
-        preparing.Wait();
         if (failure is not null)
         {
             _options.Log.Error($"Cannot start: {failure.Message}");
@@ -274,23 +272,6 @@ public sealed class WindowHost
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
         Raylib.UnloadImage(sheet);
-    }
-
-    /// <summary>Even reading the atlas indexes and starting the workers is kept off the window's path.</summary>
-    private Task PrepareAhead(RaylibRenderBackend backend)
-    {
-        if (_options.PrepareAhead is not { } prepare) return Task.CompletedTask;
-        return Task.Run(() =>
-        {
-            try
-            {
-                prepare(new AssetLoader(_options.AssetsRoot, backend, new SilentAudioBackend()));
-            }
-            catch (Exception e) when (e is AssetException or IOException or UnauthorizedAccessException)
-            {
-                // The load that follows meets the same file and tells the player which it is.
-            }
-        });
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Engine.Rendering;
@@ -27,13 +26,6 @@ public sealed class WindowHostOptions
     public string? SmokeScreenshot { get; init; }
 
     public float SmokeSeconds { get; init; } = 2f;
-
-    /// <summary>
-    /// Called before the window is made, to start the CPU work the first frame needs (decoding its
-    /// pictures, rasterising its font) beside the window's creation. Loads through the engine's
-    /// assets later pick that work up.
-    /// </summary>
-    public Action<AssetLoader>? PrepareAhead { get; init; }
 
     /// <summary>Print the median and the slowest frame's drawing and update time at exit.</summary>
     public bool FrameStats { get; init; }

@@ -16,9 +16,6 @@ public interface IRenderBackend
 
     ITexture CreateSolidTexture(int width, int height, Color color);
 
-    /// <summary>Starts preparing a font ahead of <see cref="LoadFont"/> (same file and size), in the background where the backend can; optional.</summary>
-    void PrepareFont(string path, int baseSize) { }
-
     /// <summary>Loads a TrueType font; null when the file is not a usable font.</summary>
     IFont? LoadFont(string path, int baseSize);
 

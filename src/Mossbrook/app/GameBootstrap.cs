@@ -28,7 +28,8 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        LoadAssets(engine, FirstDrawnAtlases(settings));
+        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
+        LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
@@ -61,19 +62,6 @@ public static class GameBootstrap
         var hub = AdsvertMachine.Instance;
         hub.ResetGameVariables();
         hub.CurrentLevel = level;
-    }
-
-    /// <summary>Starts decoding what the first scene draws and rasterising the font, before there is an engine.</summary>
-    public static void PrepareFirstFrame(AssetLoader assets, GameSettings settings)
-    {
-        assets.PrepareAtlases(FirstDrawnAtlases(settings));
-        assets.PrepareFont(FontPath);
-    }
-
-    private static IReadOnlyList<string> FirstDrawnAtlases(GameSettings settings)
-    {
-        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
-        return startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases;
     }
 
     /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
