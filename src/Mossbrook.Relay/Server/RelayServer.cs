@@ -21,6 +21,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly ServerStats _stats = new();
     private readonly Thread _loop;
     private readonly LoopContext _loopContext = new();
+    private readonly AcceptWindow _acceptWindow = new();
     private volatile bool _stopping;
     private volatile bool _killed;
     private string _shutdownReason = "the server is shutting down";
@@ -31,7 +32,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _options = options;
         Directory = directory ?? new InProcessRoomDirectory();
         _rooms = new RoomService(Directory, _stats, options, Kick);
-        _net = new NetManager(this)
+        _net = new NetManager(this, _acceptWindow)
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
             PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
@@ -52,6 +53,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
     public int PeerCount => _net.ConnectedPeersCount;
 
     public ServerStats Stats => _stats;
+
+    internal AcceptWindow AcceptWindow => _acceptWindow;
+
+    internal NetManager Transport => _net;
 
     /// <summary>Opens the socket and starts the loop; false when the port cannot be bound.</summary>
     public bool Start()
@@ -157,7 +162,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
             request.Reject(new DisconnectNotice(DisconnectCode.ServerFull, $"the server holds its maximum of {_options.MaxPeers} clients").Encode());
             return;
         }
-        var peer = request.Accept();
+        var peer = _acceptWindow.Accept(request);
+        // A request repeated while the first was accepted comes back with the same peer: keep its session.
+        if (peer.Tag is ClientSession) return;
         var now = Stopwatch.GetTimestamp();
         peer.Tag = new ClientSession(peer, hello.GameVersion,
             new TokenBucket(_options.EventsPerSecond, _options.EventBurst, now),
