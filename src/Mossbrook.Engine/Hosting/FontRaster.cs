@@ -5,9 +5,10 @@ namespace Mossbrook.Engine.Hosting;
 
 /// <summary>
 /// The CPU half of loading a font: its glyphs rasterised and packed into an atlas image with every
-/// mipmap level. No GL is touched, so it can run on a worker while the window is still being made;
-/// <see cref="UploadAtlas"/> (main thread, when first drawn) then only hands the levels to the GPU. Asking the GPU for the
-/// mipmaps instead costs the software renderer a shader build on the first frame's path.
+/// mipmap level. No GL is touched, so the game can load it while the window is still being made;
+/// <see cref="UploadAtlas"/> (main thread, when first drawn) then only hands the levels to the GPU.
+/// Asking the GPU for the mipmaps instead costs the software renderer a shader build on the first
+/// frame's path.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -59,6 +60,7 @@ internal sealed unsafe class FontRaster
         if (atlas.Width <= 0 || atlas.Height <= 0 || atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
             Raylib.UnloadImage(atlas);
             return null;
         }
