@@ -36,7 +36,8 @@ public sealed class LobbyTests
         Assert.EndsWith("\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)", bob.Lobby._lblText.Text);
         rig.StepUntil(() => ann.Relay.CurrentRoom is { IsOpen: false, IsVisible: false }, "the full room is closed");
 
-        rig.StepUntil(() => ann.Match._canTouch, "the master's first turn opens");
+        // Each lobby counts its 3 s from its own notice that the room filled, so the two may start a few frames apart.
+        rig.StepUntil(() => ann.Match._canTouch && bob.Events.Contains("GameLaucher_StartGame"), "both matches start");
         Assert.Null(ann.Lobby._checkPractiveWithBot);
         foreach (var player in new[] { ann, bob })
         {

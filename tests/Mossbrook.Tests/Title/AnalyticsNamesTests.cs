@@ -1,4 +1,5 @@
 using Mossbrook.Engine.Input;
+using Mossbrook.Online.Emotes;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Single;
@@ -64,7 +65,18 @@ public class AnalyticsNamesTests
     public void Every_name_an_online_match_sends_is_in_the_table()
     {
         using var rig = new OnlineRig();
-        var (master, client) = rig.StartRandomMatch();
+        var master = rig.AddPlayer("Ann", 11);
+        var client = rig.AddPlayer("Bob", 12);
+        // Turns long enough for four emotes one after the other in the master's first turn.
+        foreach (var player in new[] { master, client })
+        {
+            player.Harness.Engine.MakeCurrent();
+            AdsvertMachine.Instance.TimerPerTurn = 120f;
+        }
+        master.Click("Btn_Online");
+        rig.StepUntil(() => master.Relay.InRoom, "Ann opens a room");
+        client.Click("Btn_Online");
+        rig.StepUntil(() => master.Match._canTouch && client.Match.Board is not null, "the match starts");
         SendEveryEmote(rig, master, client);
         master.SetPaused(true);
         master.SetPaused(false);
@@ -84,18 +96,19 @@ public class AnalyticsNamesTests
             Assert.Contains(expected, events);
     }
 
-    // Both players send two each, at once, so that the four fit in the master's first turn.
+    // One at a time: an emote that arrives closes the receiver's fan, so two sent at once could
+    // swallow the receiver's own click.
     private static void SendEveryEmote(OnlineRig rig, OnlinePlayer master, OnlinePlayer client)
     {
-        for (var i = 1; i <= 2; i++)
+        foreach (var (sender, number) in new[] { (master, 1), (master, 2), (client, 3), (client, 4) })
         {
+            // The emote shows on both screens, each hiding its button until the display is done.
             rig.StepUntil(() => master.Harness.TryFind("MessageButton") is not null && client.Harness.TryFind("MessageButton") is not null,
                 "the message buttons are back");
-            master.Click("MessageButton");
-            client.Click("MessageButton");
-            rig.StepSeconds(0.3f);
-            master.Click($"EmoteIcon{i}");
-            client.Click($"EmoteIcon{i + 2}");
+            sender.Click("MessageButton");
+            rig.StepUntil(() => sender.Harness.TryFind($"EmoteIcon{number}") is not null, "the fan opens");
+            rig.StepSeconds(EmotionManager.FanOpenSeconds);
+            sender.Click($"EmoteIcon{number}");
         }
     }
 
