@@ -19,8 +19,6 @@ public static class ResultScreenBuilder
 {
     public const float SunburstSeconds = 12f;
 
-    private static readonly Color Brown = new(0.45f, 0.25f, 0.05f, 0.9f);
-
     public static EndingManger Build(GameObject canvas)
     {
         var root = UiFactory.Stretch(canvas, "EndingScreen");
