@@ -60,6 +60,8 @@ public sealed class PreferenceStore
     {
         lock (_gate)
         {
+            // Writing what is already stored changes nothing, so it costs no save.
+            if (_ints.TryGetValue(key, out var old) && old == value) return;
             Forget(key);
             _ints[key] = value;
             MarkChanged();
@@ -75,6 +77,7 @@ public sealed class PreferenceStore
     {
         lock (_gate)
         {
+            if (_texts.TryGetValue(key, out var old) && old == value) return;
             Forget(key);
             _texts[key] = value;
             MarkChanged();

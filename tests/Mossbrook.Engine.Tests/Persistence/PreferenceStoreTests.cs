@@ -172,6 +172,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritingTheStoredValueAgainNeedsNoSave()
+    {
+        SaveBest(1200);
+        var store = Open();
+        store.SetString("name", "Ann");
+        Assert.True(store.Save());
+
+        store.SetInt("best", 1200);
+        store.SetString("name", "Ann");
+        Assert.False(store.IsDirty);
+
+        store.SetInt("name", 7);
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
     public void FailedSaveLeavesTheOldFileWholeAndStaysDirty()
     {
         SaveBest(1200);
