@@ -9,7 +9,7 @@ namespace Mossbrook.Net.Client;
 /// One connection to a relay server. Not thread-safe: every call, and every notice, happens on the
 /// thread that calls <see cref="Poll"/>. The server is the authority on rooms; this keeps a copy.
 /// </summary>
-public sealed class RelayClient : INetEventListener, IDisposable
+public sealed partial class RelayClient : INetEventListener, IDisposable
 {
     private readonly RelayClientOptions _options;
     private readonly NetManager _net;
@@ -285,76 +285,6 @@ public sealed class RelayClient : INetEventListener, IDisposable
             case MessageType.Redirect: OnRedirect(ref reader, hops: 0); break;
             case var other: throw new ProtocolException($"unexpected message {other} from the server");
         }
-    }
-
-    // Until the node it was sent to has let it in, the client stays on its first server; the game sees
-    // only the joined notice, or the usual join failure, never the second connection.
-    private void OnRedirect(ref WireReader reader, int hops)
-    {
-        var address = reader.Text(ProtocolLimits.MaxAddressBytes);
-        var ticket = reader.Text(ProtocolLimits.MaxTicketBytes);
-        var random = reader.Bool();
-        reader.End();
-        DropHop();
-        var hop = new NodeHop(null, ticket, random, hops + 1);
-        if (hop.Hops > MaxHops)
-        {
-            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent on more than {MaxHops} times");
-            return;
-        }
-        if (!IPEndPoint.TryParse(address, out var endPoint) || endPoint.Port == 0)
-        {
-            FailHop(hop, RelayErrorCode.NodeUnreachable, $"sent to an address that is not IP:PORT ('{address}')");
-            return;
-        }
-        Log($"Relay join sent on to {endPoint}");
-        Redirected?.Invoke(address);
-        var peer = _net.Connect(endPoint, new ConnectRequest(ProtocolLimits.ProtocolVersion, GameVersion).Encode());
-        if (peer is null)
-        {
-            FailHop(hop, RelayErrorCode.NodeUnreachable, $"cannot reach {endPoint}");
-            return;
-        }
-        _hop = hop with { Peer = peer };
-    }
-
-    private void HandleHop(NodeHop hop, WireReader reader)
-    {
-        switch (reader.Type())
-        {
-            case MessageType.Joined:
-                var previous = _server;
-                _server = hop.Peer;
-                _hop = null;
-                if (previous is not null) _net.DisconnectPeer(previous);
-                OnJoined(ref reader);
-                break;
-            case MessageType.Redirect:
-                OnRedirect(ref reader, hop.Hops);
-                break;
-            case MessageType.JoinFailed or MessageType.JoinRandomFailed:
-                DropHop();
-                FailHop(hop, reader.Int16(), reader.Text());
-                break;
-            case var other:
-                DropHop();
-                FailHop(hop, RelayErrorCode.NodeUnreachable, $"the node it was sent to answered with {other}");
-                break;
-        }
-    }
-
-    private void FailHop(NodeHop hop, short code, string message)
-    {
-        Log($"Relay join failed after a redirect: {message}");
-        if (hop.RandomJoin) JoinRandomFailed?.Invoke(code, message);
-        else JoinFailed?.Invoke(code, message);
-    }
-
-    private void DropHop()
-    {
-        if (_hop is not { } hop) return;
-        _hop = null;
-        if (hop.Peer is not null) _net.DisconnectPeer(hop.Peer);
     }
 
     private void OnJoined(ref WireReader reader)
