@@ -119,8 +119,9 @@ public sealed class ClusterFixture : IAsyncLifetime
             SiloCertificate = SiloCertificate,
             Membership = m =>
             {
-                m.ProbeTimeout = TimeSpan.FromMilliseconds(500);
-                m.NumMissedProbesLimit = 1;
+                // Quick, but not so quick that a node busy beside other test runs is taken for dead.
+                m.ProbeTimeout = TimeSpan.FromSeconds(2);
+                m.NumMissedProbesLimit = 2;
                 m.NumVotesForDeathDeclaration = 1;
                 m.TableRefreshTimeout = TimeSpan.FromSeconds(1);
             },
