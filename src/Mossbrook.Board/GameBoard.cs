@@ -172,6 +172,41 @@ public sealed class GameBoard
     }
 
     /// <summary>
+    /// Applies a peer's reshuffled board only when this board is stuck (a pending removal completed first) and
+    /// the layout moves exactly its pictures: the same blank cells, the same pictures in the same numbers.
+    /// A malformed or false layout is logged and changes nothing.
+    /// </summary>
+    public bool ApplyShuffle(string? layout)
+    {
+        if (_mapRow <= 0)
+        {
+            return false;
+        }
+
+        if (!LayoutString.TryParse(layout, _mapRow, _mapCol, out int[] pictures, out TileType[] kinds, out string error))
+        {
+            _view.Log(error);
+            return false;
+        }
+
+        CompletePendingRemoval();
+        CollectRemaining();
+        if (!isGameGetStuck(_remaining))
+        {
+            _view.Log("Shuffle rejected: this board still has a joinable pair");
+            return false;
+        }
+
+        if (!LayoutString.IsRearrangementOf(_grid, pictures, kinds, out error))
+        {
+            _view.Log(error);
+            return false;
+        }
+
+        return ApplyLayout(layout);
+    }
+
+    /// <summary>
     /// The full connection test of two tiles. With <paramref name="shouldClear"/> a joined pair is drawn, scored
     /// (single-player) and removed; a failure resets the selection either way.
     /// </summary>
@@ -282,6 +317,13 @@ public sealed class GameBoard
 
     public void MakeAllTileMoves(FallDirection direction, IBoardTile tile1, IBoardTile tile2) =>
         Shifter.MakeAllTileMoves(direction, tile1, tile2);
+
+    /// <summary>Tiles not removed yet; a removal counts from the moment it was decided.</summary>
+    public int CountRemaining()
+    {
+        CollectRemaining();
+        return _remaining.Count;
+    }
 
     /// <summary>A joinable pair, partner first; empty when none is joinable.</summary>
     public List<IBoardTile> PossiblePair()

@@ -21,6 +21,45 @@ public static class LayoutString
     }
 
     /// <summary>
+    /// True when a parsed layout only moves the grid's pictures: every blank cell stays blank, every other cell
+    /// stays a tile, and the tiles show the same pictures in the same numbers.
+    /// </summary>
+    public static bool IsRearrangementOf(IBoardTile[,] grid, int[] pictures, TileType[] kinds, out string error)
+    {
+        int columns = grid.GetLength(1);
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var tile = grid[i / columns, i % columns];
+            if (tile.TypeTile != kinds[i])
+            {
+                error = $"Shuffle rejected: cell ({tile.Row}, {tile.Column}) would turn {(kinds[i] == TileType.Blank ? "blank" : "into a tile")}";
+                return false;
+            }
+
+            if (kinds[i] == TileType.Blank)
+            {
+                continue;
+            }
+
+            counts[tile.AnimalIndex] = counts.GetValueOrDefault(tile.AnimalIndex) + 1;
+            counts[pictures[i]] = counts.GetValueOrDefault(pictures[i]) - 1;
+        }
+
+        foreach (var (picture, surplus) in counts)
+        {
+            if (surplus != 0)
+            {
+                error = $"Shuffle rejected: picture {picture} is not shown as often as on the board";
+                return false;
+            }
+        }
+
+        error = string.Empty;
+        return true;
+    }
+
+    /// <summary>
     /// Reads a layout string of <paramref name="rows"/> × <paramref name="columns"/> entries. The whole string is
     /// rejected when the entry count is wrong, an entry is not "picture,kind", a picture is outside 1–36 or a kind is not 0 or 1.
     /// </summary>

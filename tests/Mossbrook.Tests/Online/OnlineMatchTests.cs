@@ -98,7 +98,8 @@ public class OnlineMatchTests
         Assert.Equal("You Win!", client.Ending._lblTitle.Text);
         Assert.DoesNotContain("Game_PlayerLeft_UWin", client.Events);
 
-        rig.StepUntil(() => master.ResultShown, "the master hears of its loss");
+        // The client's word does not end the master's match: its own clock, which it did not run meanwhile, does.
+        rig.StepUntil(() => master.ResultShown, "the master's own clock runs out");
         Assert.Equal("You Lose!", master.Ending._lblTitle.Text);
         Assert.Equal(1, master.Events.Count(e => e == "Game_ShowGameOverLayout_Lose"));
     }

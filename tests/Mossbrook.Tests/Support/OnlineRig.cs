@@ -16,6 +16,7 @@ public sealed class OnlineRig : IDisposable
     private static readonly TimeSpan MaxWall = TimeSpan.FromSeconds(20);
 
     private readonly List<OnlinePlayer> _players = [];
+    private readonly List<HostilePeer> _hostiles = [];
 
     public OnlineRig()
     {
@@ -42,6 +43,15 @@ public sealed class OnlineRig : IDisposable
         return player;
     }
 
+    /// <summary>A raw client of the test relay that plays by no rule, polled with every frame.</summary>
+    public HostilePeer AddHostile()
+    {
+        var peer = new HostilePeer(Server.Port);
+        _hostiles.Add(peer);
+        StepUntil(() => peer.Client.IsConnected, "the hostile peer connects");
+        return peer;
+    }
+
     /// <summary>Two players on the title who press Online one after the other, so they meet in one random room.</summary>
     public (OnlinePlayer Master, OnlinePlayer Client) StartRandomMatch(int seed = 11)
     {
@@ -60,6 +70,7 @@ public sealed class OnlineRig : IDisposable
         for (var i = 0; i < frames; i++)
         {
             foreach (var player in _players) player.Step();
+            foreach (var peer in _hostiles) peer.Poll();
             Thread.Sleep(0);
         }
     }
@@ -104,6 +115,7 @@ public sealed class OnlineRig : IDisposable
 
     public void Dispose()
     {
+        foreach (var peer in _hostiles) peer.Dispose();
         foreach (var player in _players)
         {
             player.Relay.Dispose();

@@ -180,7 +180,7 @@ public sealed class GameLaucher : Component
             Debug.Log(error);
             return;
         }
-        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), card.Int(1), card.Int(2)));
+        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), MatchCodec.CardCount(card.Int(1)), MatchCodec.CardCount(card.Int(2))));
         if (Relay.IsMasterClient) SendPlayerInformation();
     }
 

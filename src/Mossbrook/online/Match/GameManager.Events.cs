@@ -1,5 +1,6 @@
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
@@ -48,14 +49,13 @@ public sealed partial class GameManager
                 break;
             case event_shuffle_animal_tiles:
                 // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-                if (_board is { MapRow: > 0 } && _board.ApplyLayout(payload.Text(0))) Debug.Log("Shuffled board received");
+                if (_board is { MapRow: > 0 } && _board.ApplyShuffle(payload.Text(0))) Debug.Log("Shuffled board received");
                 break;
             case event_update_timer:
-                _processManager.UpdateProcess(payload.Float(0), false);
-                _currentTime = _processManager.GetCurrentValue() * TimePerTurn;
+                OnClockReceived(payload.Float(0));
                 break;
             case event_end_game:
-                ShowGameOverLayout(payload.Bool(0));
+                OnEndClaimed(payload.Bool(0));
                 break;
             case event_send_chat_icon:
                 OnEmoteReceived(payload.Int(0));
@@ -98,10 +98,58 @@ public sealed partial class GameManager
     {
         Debug.Log("Received Your Turn Event");
         if (TileAt(first, event_yourturn) is not { } tile1 || TileAt(second, event_yourturn) is not { } tile2) return;
-        _totalOpponentTime = opponentTotal;
+        _opponentClock.End();
+        _totalOpponentTime = _opponentClock.TotalFor(opponentTotal);
+        if (_totalOpponentTime != opponentTotal)
+        {
+            Debug.Log(FormattableString.Invariant(
+                $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
+        }
         _boardView.ReplayRemoval(tile1.Row, tile1.Column, tile2.Row, tile2.Column);
         _ShouldUpdateTimer = false;
         _boardView.Schedule(HandOverSeconds, YourTurn);
+    }
+
+    private const float ClockNoteSeconds = 0.25f;
+
+    /// <summary>The opponent's clock, followed only during its turn, only downward, and never past what this side allows.</summary>
+    private void OnClockReceived(float remaining)
+    {
+        if (!_opponentClock.IsRunning)
+        {
+            if (!_clockOutsideTurnLogged) Debug.Log($"Event {event_update_timer} ignored: the opponent's clock only counts during its turn");
+            _clockOutsideTurnLogged = true;
+            return;
+        }
+
+        var value = OpponentTurnClock.Accept(remaining, _currentTime);
+        // A frame or two of delivery jitter is no news; a clock winding back up or going below zero is.
+        if (MathF.Abs(remaining - value) > ClockNoteSeconds && !_clockHeldLogged)
+        {
+            Debug.Log(FormattableString.Invariant($"Event {event_update_timer}: the opponent's clock {remaining}s was held to {value:0.00}s"));
+            _clockHeldLogged = true;
+        }
+
+        _processManager.UpdateProcess(value, false);
+        _currentTime = value;
+    }
+
+    /// <summary>
+    /// A peer's end of the match counts only where this board is cleared, and then the totals decide. A time-out
+    /// needs no word from the peer: the clock here ends the match when it runs out.
+    /// </summary>
+    private void OnEndClaimed(bool receiverWins)
+    {
+        var claim = receiverWins ? "you win" : "you lose";
+        if (_board is null || _board.CountRemaining() > 1)
+        {
+            Debug.Log($"Event {event_end_game} ignored: the opponent claims '{claim}', but the board here is not cleared and no clock ran out");
+            return;
+        }
+
+        var won = WinsClearedBoard();
+        if (won != receiverWins) Debug.Log($"Event {event_end_game}: the opponent claims '{claim}', but the totals here decide the other way");
+        ShowGameOverLayout(won);
     }
 
     private void OnHighlightReceived(bool highlighted, BoardCell cell)

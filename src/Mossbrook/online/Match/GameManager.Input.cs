@@ -43,6 +43,7 @@ public sealed partial class GameManager
         _processManager.UpdateTurn(false, OpponentTurnText);
         _endingManager.TakeThumnail();
         if (ShouldPraticeWithBot) BotMove();
+        else StartOpponentTurn(HandOverSeconds);
         if (IsPlayerLeftRoom)
         {
             _ShouldUpdateTimer = true;

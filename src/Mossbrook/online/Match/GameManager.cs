@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Relay;
@@ -59,8 +60,11 @@ public sealed partial class GameManager : Component
     private bool _pausedDuringMatch;
     private GameBoard? _board;
     private bool _listening;
+    private bool _clockOutsideTurnLogged;
+    private bool _clockHeldLogged;
     private bool _firstTurnOpened;
     private BotOpponent? _bot;
+    private readonly OpponentTurnClock _opponentClock = new();
 
     public bool IsMasterClient { get; set; }
     public bool IsGameEnd { get; set; }
@@ -124,8 +128,10 @@ public sealed partial class GameManager : Component
     protected override void Update()
     {
         if (_canTouch) UpdateInput();
+        var step = Engine.Time.FixedDeltaTime;
+        if (!IsGameEnd) _opponentClock.Tick(step);
         if (!_ShouldUpdateTimer) return;
-        _currentTime -= Engine.Time.FixedDeltaTime;
+        _currentTime -= step;
         if (_currentTime > 0f)
         {
             _processManager.UpdateProcess(_currentTime, false);
@@ -162,6 +168,7 @@ public sealed partial class GameManager : Component
         _ShouldUpdateTimer = true;
         _currentTime = TimePerTurn;
         _processManager.UpdateProcess(_currentTime, false);
+        if (!isMaster) StartOpponentTurn(0f);
     }
 
     /// <summary>Starts a match against the bot; this device deals and moves first.</summary>
@@ -186,6 +193,7 @@ public sealed partial class GameManager : Component
     public void YourTurn()
     {
         if (IsGameEnd) return;
+        _opponentClock.Stop();
         _canTouch = true;
         _ShouldUpdateTimer = true;
         _processManager.UpdateTurn(true, YourTurnText);
@@ -276,6 +284,7 @@ public sealed partial class GameManager : Component
         _canTouch = false;
         BotTurn = false;
         _bot?.Stop();
+        _opponentClock.Stop();
     }
 
     private void OnClockRanOut()
@@ -323,7 +332,23 @@ public sealed partial class GameManager : Component
 
     private void GameClear()
     {
-        SendEvent(event_end_game, MatchCodec.EndGame(_totalYourTime >= _totalOpponentTime));
-        ShowGameOverLayout(_totalYourTime < _totalOpponentTime);
+        var won = WinsClearedBoard();
+        SendEvent(event_end_game, MatchCodec.EndGame(!won));
+        ShowGameOverLayout(won);
+    }
+
+    /// <summary>Who wins a cleared board: the smaller total; equal totals go to the client.</summary>
+    private bool WinsClearedBoard() => IsMasterClient ? _totalYourTime < _totalOpponentTime : _totalYourTime <= _totalOpponentTime;
+
+    /// <summary>
+    /// The opponent's turn begins, as seen here; it opens on its side after <paramref name="handOver"/> seconds.
+    /// The clock here starts with the whole allowance and only ever runs down: past the turn, the hand-over and
+    /// the grace, the opponent's time has run out, whatever it reports.
+    /// </summary>
+    private void StartOpponentTurn(float handOver)
+    {
+        _opponentClock.Start(handOver);
+        _clockHeldLogged = false;
+        if (!IsPlayerLeftRoom) _currentTime = OpponentTurnClock.Allowance(TimePerTurn, handOver);
     }
 }

@@ -18,6 +18,9 @@ public static class MatchCodec
     /// <summary>The highest shift selector a master deals.</summary>
     public const int MaxShiftSelector = 9;
 
+    /// <summary>The largest win or loss count a player card shows; a peer may send any int.</summary>
+    public const int MaxCardCount = 99_999;
+
     public const int MinEmote = 1;
     public const int MaxEmote = 4;
 
@@ -87,6 +90,9 @@ public static class MatchCodec
     public static object[] EndGame(bool receiverWins) => [receiverWins];
 
     public static object[] Emote(int number) => [number];
+
+    /// <summary>A card's win or loss count as shown: within 0 and <see cref="MaxCardCount"/>.</summary>
+    public static int CardCount(int count) => Math.Clamp(count, 0, MaxCardCount);
 
     public static object[] PlayerInformation(string name, int wins, int losses) => [name, wins, losses];
 
