@@ -77,6 +77,15 @@ public sealed class GameEngine : IDisposable
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Asked when the run is asked to end (<see cref="CloseRequest"/>). True ends it; false keeps it going, and
+    /// the game calls <see cref="Quit"/> once it has asked the player or finished what must not be cut short.
+    /// </summary>
+    public Func<CloseRequest, bool>? CloseGuard { get; set; }
+
+    /// <summary>Whether the run may end now for this request; without a guard it may.</summary>
+    public bool AllowClose(CloseRequest request) => CloseGuard?.Invoke(request) ?? true;
+
     /// <summary>Set by the host while the app is minimised or unfocused.</summary>
     public bool IsApplicationPaused { get; private set; }
 

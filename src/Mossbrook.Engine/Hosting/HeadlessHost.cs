@@ -51,6 +51,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetApplicationPaused(bool paused) => Engine.SetApplicationPaused(paused);
 
+    /// <summary>The window's close button or a signal, as the window host passes it on: the run ends if the game lets it.</summary>
+    public void RequestClose(CloseRequest request)
+    {
+        if (Engine.AllowClose(request)) Engine.Quit();
+    }
+
     /// <summary>Presses and releases the pointer at a screen point, one frame each.</summary>
     public void ClickScreen(Vector2 screen)
     {

@@ -99,7 +99,7 @@ public sealed class WindowHost
         var elapsed = 0.0;
         var tick = new Stopwatch();
         var uploading = true;
-        while (!Raylib.WindowShouldClose() && !_closeRequested && !engine.QuitRequested)
+        while (!engine.QuitRequested && !CloseAllowed(engine))
         {
             PollInput(engine);
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -230,6 +230,16 @@ public sealed class WindowHost
         var scale = Math.Min((float)maxWidth / width, (float)maxHeight / height);
         Raylib.SetWindowSize(Math.Max(240, (int)(width * scale)), Math.Max(240, (int)(height * scale)));
         Raylib.SetWindowPosition(0, 0);
+    }
+
+    /// <summary>The close button or a signal asked to end the run, and the game lets it end now.</summary>
+    private bool CloseAllowed(GameEngine engine)
+    {
+        // The close button's flag is raised for one frame per press.
+        if (Raylib.WindowShouldClose() && engine.AllowClose(CloseRequest.Window)) return true;
+        if (!_closeRequested) return false;
+        _closeRequested = false;
+        return engine.AllowClose(CloseRequest.Signal);
     }
 
     /// <summary>SIGTERM (a kill, a logout), SIGHUP and Ctrl+C end the run the way closing the window does, so nothing is lost.</summary>

@@ -46,6 +46,8 @@ public static class GameScene
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
         BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
+        // Last, so it lies above everything else.
+        match._leavePopup = MatchHudBuilder.BuildLeavePopup(canvas, match);
         root.SetActive(true);
     }
 

@@ -29,6 +29,7 @@ public sealed class ReconnectingRelay(LiteNetRelayService inner) : IRelayService
     }
 
     public bool IsConnected => inner.IsConnected;
+    public bool IsRelayOnThisMachine => inner.IsRelayOnThisMachine;
     public string GameVersion { get => inner.GameVersion; set => inner.GameVersion = value; }
     public float KeepAliveInBackground { get => inner.KeepAliveInBackground; set => inner.KeepAliveInBackground = value; }
     public bool InRoom => inner.InRoom;

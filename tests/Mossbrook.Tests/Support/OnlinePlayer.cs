@@ -56,6 +56,15 @@ public sealed class OnlinePlayer : IDisposable
 
     public void Click(string objectName) => Harness.Click(objectName);
 
+    /// <summary>The window's close button or a signal, on this player's engine.</summary>
+    public void RequestClose(Mossbrook.Engine.Core.CloseRequest request)
+    {
+        Harness.Engine.MakeCurrent();
+        Harness.Host.RequestClose(request);
+    }
+
+    public bool QuitRequested => Harness.Engine.QuitRequested;
+
     public void ClickTile(IBoardTile tile) => Harness.Host.Click(((AnimalTile)tile).GameObject);
 
     public void Dispose() => Harness.Dispose();

@@ -33,14 +33,22 @@ public sealed class OnlineRig : IDisposable
 
     public IReadOnlyList<OnlinePlayer> Players => _players;
 
-    /// <summary>A player on the title screen, connected to the test relay.</summary>
-    public OnlinePlayer AddPlayer(string name, int seed)
+    /// <summary>A player on the title screen, connected to the test relay, or to the relay the settings name.</summary>
+    public OnlinePlayer AddPlayer(string name, int seed, RelaySettings? settings = null)
     {
-        var relay = new LiteNetRelayService(new RelaySettings { Port = Server.Port, HostEmbeddedWhenLocal = false }, _ => { });
+        var relay = new LiteNetRelayService(settings ?? new RelaySettings { Port = Server.Port, HostEmbeddedWhenLocal = false }, _ => { });
         var player = new OnlinePlayer(name, relay, seed);
         _players.Add(player);
         StepUntil(() => relay.IsConnected, $"{name} connects");
         return player;
+    }
+
+    /// <summary>The player's game has closed: its relay (and a relay it hosted) goes, and its frames stop.</summary>
+    public void Retire(OnlinePlayer player)
+    {
+        _players.Remove(player);
+        player.Relay.Dispose();
+        player.Dispose();
     }
 
     /// <summary>A raw client of the test relay that plays by no rule, polled with every frame.</summary>

@@ -212,6 +212,7 @@ public sealed partial class GameManager
     {
         if (IsGameEnd) return;
         IsPlayerLeftRoom = true;
+        _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
         if (_ShouldUpdateTimer) return;
         _ShouldUpdateTimer = true;
         _currentTime = _processManager.GetCurrentValue() * TimePerTurn;
@@ -228,13 +229,16 @@ public sealed partial class GameManager
     private void OnConnectionLost()
     {
         Debug.Log("The connection to the relay server was lost");
-        LoseWithoutResult();
+        // With a relay of this machine, the disconnected notice that follows says whose doing it was.
+        if (!Relay.IsRelayOnThisMachine) LoseWithoutResult();
     }
 
     private void OnDisconnected(RelayDisconnect cause)
     {
         Debug.Log("Disconnected from the relay during the match: " + cause);
-        LoseWithoutResult();
+        if (IsGameEnd) return;
+        if (Relay.IsRelayOnThisMachine && GoneWithItsHost(cause)) RelayHostGone();
+        else LoseWithoutResult();
     }
 
     /// <summary>
@@ -245,8 +249,7 @@ public sealed partial class GameManager
     {
         if (IsGameEnd) return;
         EndWithoutResult();
-        CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
-        PlayerStatistics.RecordOnlineResult(won: false);
+        RecordLossWithoutResult();
         NoConnectionReturn.LoadTitle();
     }
 

@@ -41,6 +41,7 @@ public sealed partial class GameManager
         _currentTime = TimePerTurn;
         SendEvent(event_yourturn, MatchCodec.Move(CellOf(first), CellOf(second), _totalYourTime));
         _processManager.UpdateTurn(false, OpponentTurnText);
+        _processManager.ShowNotice(IsPlayerLeftRoom ? OpponentLeftWaitText : null);
         _endingManager.TakeThumnail();
         if (ShouldPraticeWithBot) BotMove();
         else StartOpponentTurn(HandOverSeconds);

@@ -38,6 +38,11 @@ public sealed partial class GameManager : Component
 
     public const string YourTurnText = "Your turn";
     public const string OpponentTurnText = "Opponent's turn";
+    public const string OpponentLeftMoveText = "Your opponent left: make a move to win";
+    public const string OpponentLeftWaitText = "Your opponent left: you win when its turn runs out";
+
+    /// <summary>Real seconds a leaving game waits for the relay to confirm, so the opponent is told before it closes.</summary>
+    public const float LeaveConfirmSeconds = 1.5f;
 
     // Wired by the scene builder.
     /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
@@ -45,6 +50,8 @@ public sealed partial class GameManager : Component
     /// <summary>The turn bar; the match shows and hides its object.</summary>
     public GameProcessManager _processManager = null!;
     public EndingManger _endingManager = null!;
+    /// <summary>"Leave the match? It counts as a loss", shown when the window is closed during the match.</summary>
+    public GameObject _leavePopup = null!;
 
     public float TimePerTurn = DefaultTimePerTurn;
 
@@ -62,6 +69,8 @@ public sealed partial class GameManager : Component
     private bool _listening;
     private bool _clockOutsideTurnLogged;
     private bool _clockHeldLogged;
+    private Func<CloseRequest, bool>? _closeGuard;
+    private bool _leaving;
     private bool _firstTurnOpened;
     private BotOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
@@ -101,12 +110,15 @@ public sealed partial class GameManager : Component
     {
         Listen(true);
         _boardView.HighlightToggled += OnHighlightToggled;
+        _closeGuard ??= OnCloseRequested;
+        Engine.CloseGuard = _closeGuard;
     }
 
     protected override void OnDisable()
     {
         Listen(false);
         _boardView.HighlightToggled -= OnHighlightToggled;
+        if (Engine.CloseGuard == _closeGuard) Engine.CloseGuard = null;
     }
 
     protected override void Start()

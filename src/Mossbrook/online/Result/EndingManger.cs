@@ -22,6 +22,9 @@ public sealed class EndingManger : Component
     public const int RatePromptEvery = 12;
     public const string ShareTitle = "Mossbrook";
     public const string ShareMessage = "Can you beat me? XD";
+    public const string NotCountedTitle = "Not counted";
+    public const string NotCountedText = "Your opponent's game closed; this match does not count.";
+    public const string RecordsFormat = "Today:\n{0}W{1}L\nTotal:\n{2}W{3}L\n";
 
     // Wired by the scene builder.
     public GameObject _content = null!;
@@ -68,6 +71,19 @@ public sealed class EndingManger : Component
         var finished = CommonDefine.GetGameEndTimes() + 1;
         CommonDefine.SetGameEndTimes(finished);
         if (CommonDefine.ShouldRecommendRate() && finished % RatePromptEvery == 0) _rateUsController.GameObject.SetActive(true);
+    }
+
+    /// <summary>A match that ended with nobody's win or loss: the screen says so and the records stay as they were.</summary>
+    public void ShowNotCounted()
+    {
+        _particleClear.SetActive(false);
+        _particleLose.SetActive(false);
+        _btnVideoRecord.SetActive(true);
+        if (_capturePending) StartRoutine(ShowContentAfterCapture());
+        else ShowContent(true);
+        _lblTitle.Text = NotCountedTitle;
+        _lblContent.Text = NotCountedText + "\n\n" + string.Format(CultureInfo.InvariantCulture, RecordsFormat,
+            CommonDefine.GetWinTodayTimes(), CommonDefine.GetLoseTodayTimes(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes());
     }
 
     private void RecordWin()

@@ -17,6 +17,8 @@ public sealed class GameProcessManager : Component
     public ProgressBar _sliderCurrentProcess = null!;
     public Label _lblText = null!;
     public Image _spriteProcess = null!;
+    /// <summary>A line under the bar for what the player should know now (the opponent left); hidden when empty.</summary>
+    public Label _lblNotice = null!;
 
     private float? _timePerTurn;
 
@@ -45,6 +47,16 @@ public sealed class GameProcessManager : Component
         if (ignoreHigher) value = MathF.Min(value, _sliderCurrentProcess.Value);
         _sliderCurrentProcess.Value = value;
     }
+
+    /// <summary>Shows a notice under the bar, or hides it (null).</summary>
+    public void ShowNotice(string? text)
+    {
+        _lblNotice.Text = text ?? "";
+        _lblNotice.GameObject.SetActive(text is not null);
+    }
+
+    /// <summary>The notice shown, or null.</summary>
+    public string? Notice => _lblNotice.GameObject.ActiveSelf ? _lblNotice.Text : null;
 
     /// <summary>The bar's value, 0 to 1.</summary>
     public float GetCurrentValue() => _sliderCurrentProcess.Value;

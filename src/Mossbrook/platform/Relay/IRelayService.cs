@@ -12,6 +12,12 @@ public interface IRelayService
 {
     bool IsConnected { get; }
 
+    /// <summary>
+    /// The relay is hosted by a game on this computer, this one or another (the embedded default). When it goes
+    /// away this game hosts it: its loss says nothing of this player's connection.
+    /// </summary>
+    bool IsRelayOnThisMachine { get; }
+
     /// <summary>Clients only meet clients of the same version.</summary>
     string GameVersion { get; set; }
 

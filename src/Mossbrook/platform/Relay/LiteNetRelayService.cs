@@ -12,6 +12,9 @@ namespace Mossbrook.Platform.Relay;
 /// </summary>
 public sealed class LiteNetRelayService : IRelayService, IDisposable
 {
+    /// <summary>What the relay tells its players when the game that hosted it closes in good order.</summary>
+    public const string HostClosedReason = "the game that hosted this relay closed";
+
     private readonly RelaySettings _settings;
     private readonly Action<string> _log;
     private readonly TimeProvider _clock;
@@ -20,6 +23,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     private IPEndPoint? _target;
     private bool _targetIsThisMachine;
     private long _connectStarted;
+    private bool _takeOverWhenDisconnected;
 
     public LiteNetRelayService(RelaySettings settings, Action<string> log, TimeProvider? clock = null)
     {
@@ -33,7 +37,12 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
             ConnectedToMaster?.Invoke();
         };
         _client.Disconnected += d => Disconnected?.Invoke(ToNotice(d));
-        _client.ConnectionLost += () => ConnectionLost?.Invoke();
+        _client.ConnectionLost += () =>
+        {
+            // A relay of this machine that went away is hosted again, here when nobody else does.
+            _takeOverWhenDisconnected = _targetIsThisMachine;
+            ConnectionLost?.Invoke();
+        };
         _client.Joined += () => JoinedRoom?.Invoke();
         _client.JoinRandomFailed += (code, message) => JoinRandomFailed?.Invoke(code, message);
         _client.JoinFailed += (code, message) => JoinRoomFailed?.Invoke(code, message);
@@ -49,6 +58,8 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     public RelayServer? EmbeddedServer { get; private set; }
 
     public bool IsConnected => _client.IsConnected;
+
+    public bool IsRelayOnThisMachine => _targetIsThisMachine;
 
     public string GameVersion { get; set; } = "";
 
@@ -77,6 +88,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public void Service()
     {
+        TakeOverLostRelay();
         ConnectOnceResolved();
         _client.Poll();
         HostEmbeddedWhenNobodyAnswers();
@@ -99,10 +111,19 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
         _client.Connect(_target, GameVersion);
     }
 
+    private void TakeOverLostRelay()
+    {
+        if (!_takeOverWhenDisconnected || _client.State != ClientState.Disconnected) return;
+        _takeOverWhenDisconnected = false;
+        _log("The relay of this machine went away; connecting again, and hosting it if nobody else does");
+        ConnectUsingSettings();
+    }
+
     public void OnApplicationPause(bool paused) => _client.SetBackground(paused);
 
     public void Disconnect()
     {
+        _takeOverWhenDisconnected = false;
         _resolving = null; // a look-up still under way connects nobody
         _client.Disconnect();
     }
@@ -135,7 +156,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     {
         _resolving = null;
         _client.Dispose();
-        EmbeddedServer?.Stop("the game that hosted this relay closed");
+        EmbeddedServer?.Stop(HostClosedReason);
         EmbeddedServer = null;
     }
 

@@ -7,6 +7,8 @@ public class OfflineRelayService : IRelayService
 {
     public bool IsConnected => false;
 
+    public bool IsRelayOnThisMachine => false;
+
     public string GameVersion { get; set; } = "";
 
     public float KeepAliveInBackground { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
@@ -29,8 +30,24 @@ public static class MatchHudBuilder
         // A dark track, so the grey bar of the opponent's turn still shows how much is left.
         turn._sliderCurrentProcess.GetComponent<Image>()!.Color = new Color(0.1f, 0.2f, 0.1f, 0.55f);
         turn._spriteProcess = turn._sliderCurrentProcess.Fill!;
+        turn._lblNotice = UiFactory.Label(bar, "TurnNotice", "", Anchors.Top, new Vector2(0, -205), new Vector2(720, 64), 36, Palette.Gold,
+            outline: Palette.DeepLeafShade);
+        turn._lblNotice.GameObject.SetActive(false);
         bar.SetActive(false);
         return turn;
+    }
+
+    /// <summary>The question a close of the window asks during a match; Esc and Enter stay.</summary>
+    public static GameObject BuildLeavePopup(GameObject canvas, GameManager match)
+    {
+        var popup = Popup.Create(canvas, "PopupLeaveMatch", "LeaveMatchPanel", new Vector2(620, 460), "Leave the match?");
+        UiFactory.Label(popup.Panel, "LeaveMatchText", "It counts as a loss.", Anchors.Center, new Vector2(0, 40), new Vector2(530, 120), 38);
+        popup.Button("Btn_LeaveMatch", "Btn_Red", Anchors.Bottom, new Vector2(-130, 84), new Vector2(230, 100), match.LeaveMatchTouched, "Leave", 40);
+        var stay = popup.Button("Btn_StayInMatch", "Btn_Green", Anchors.Bottom, new Vector2(130, 84), new Vector2(230, 100), match.StayInMatchTouched,
+            "Stay", 40);
+        popup.Keys.Default = popup.CancelWith(stay);
+        popup.Overlay.SetActive(false);
+        return popup.Overlay;
     }
 
     /// <summary>
