@@ -30,7 +30,7 @@ public static class MatchHudBuilder
         // A dark track, so the grey bar of the opponent's turn still shows how much is left.
         turn._sliderCurrentProcess.GetComponent<Image>()!.Color = new Color(0.1f, 0.2f, 0.1f, 0.55f);
         turn._spriteProcess = turn._sliderCurrentProcess.Fill!;
-        turn._lblNotice = UiFactory.Label(bar, "TurnNotice", "", Anchors.Top, new Vector2(0, -205), new Vector2(720, 64), 36, Palette.Gold,
+        turn._lblNotice = UiFactory.Label(bar, "TurnNotice", "", Anchors.Top, new Vector2(0, -205), new Vector2(720, 64), 33, Palette.Gold,
             outline: Palette.DeepLeafShade);
         turn._lblNotice.GameObject.SetActive(false);
         bar.SetActive(false);
