@@ -21,7 +21,7 @@ public class LeavingTests
     public void Closing_the_window_in_a_match_asks_and_leaving_counts_a_loss_and_tells_the_opponent_to_move_to_win()
     {
         using var rig = new OnlineRig();
-        var (master, client) = rig.StartRandomMatch();
+        var (master, client) = StartLongTurnMatch(rig);
 
         client.RequestClose(CloseRequest.Window);
         Assert.True(client.Harness.Find("PopupLeaveMatch").ActiveSelf);
@@ -60,7 +60,7 @@ public class LeavingTests
     public void A_signal_in_a_match_leaves_without_asking_and_counts_a_loss()
     {
         using var rig = new OnlineRig();
-        var (master, client) = rig.StartRandomMatch();
+        var (master, client) = StartLongTurnMatch(rig);
 
         master.RequestClose(CloseRequest.Signal);
         Assert.Null(master.Harness.TryFind("PopupLeaveMatch"));
@@ -80,6 +80,8 @@ public class LeavingTests
         var port = FreeUdpPort();
         var host = rig.AddPlayer("Ann", 61, RelayOfThisMachine(port));
         var guest = rig.AddPlayer("Bob", 62, RelayOfThisMachine(port));
+        host.SetTurnLength(LongTurn);
+        guest.SetTurnLength(LongTurn);
         Assert.NotNull(host.Relay.EmbeddedServer);
         Assert.Null(guest.Relay.EmbeddedServer);
         var (master, other) = Meet(rig, host, guest);
@@ -117,6 +119,8 @@ public class LeavingTests
         var port = FreeUdpPort();
         var host = rig.AddPlayer("Ann", 63, RelayOfThisMachine(port));
         var guest = rig.AddPlayer("Bob", 64, RelayOfThisMachine(port));
+        host.SetTurnLength(LongTurn);
+        guest.SetTurnLength(LongTurn);
         Meet(rig, host, guest);
 
         host.Relay.EmbeddedServer!.Kill();
@@ -140,6 +144,18 @@ public class LeavingTests
         rig.Step(3);
         Assert.Equal(SceneName.TITLE, guest.ActiveScene);
         Assert.Null(guest.Harness.TryFind("PopupInternet"));
+    }
+
+    /// <summary>Turns long enough that no clock runs out while a test waits on the loopback of a busy machine.</summary>
+    private const float LongTurn = 30f;
+
+    private static (OnlinePlayer Master, OnlinePlayer Client) StartLongTurnMatch(OnlineRig rig)
+    {
+        var master = rig.AddPlayer("Ann", 11);
+        var client = rig.AddPlayer("Bob", 12);
+        master.SetTurnLength(LongTurn);
+        client.SetTurnLength(LongTurn);
+        return Meet(rig, master, client);
     }
 
     private static (OnlinePlayer Master, OnlinePlayer Client) Meet(OnlineRig rig, OnlinePlayer first, OnlinePlayer second)

@@ -32,6 +32,13 @@ public static class PlayerActions
         AdsvertMachine.Instance.TimeWaitToPracticeWithBot = seconds;
     }
 
+    /// <summary>The turn length the remote configuration would set; the match takes it when it starts.</summary>
+    public static void SetTurnLength(this OnlinePlayer player, float seconds)
+    {
+        player.Harness.Engine.MakeCurrent();
+        AdsvertMachine.Instance.TimerPerTurn = seconds;
+    }
+
     public static void SendEmote(this OnlinePlayer player, int number)
     {
         player.Click("MessageButton");
