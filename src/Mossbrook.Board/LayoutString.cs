@@ -50,7 +50,7 @@ public static class LayoutString
         {
             if (surplus != 0)
             {
-                error = $"Shuffle rejected: picture {picture} is not shown as often as on the board";
+                error = $"Shuffle rejected: it does not show picture {picture} as many times as the board does";
                 return false;
             }
         }

@@ -30,6 +30,29 @@ public class TextFormTests
     }
 
     [Theory]
+    [InlineData("1 2 / 3 4", "2,1;1,1;4,1;3,1;", null)]
+    [InlineData("1 2 / 3 4", "1,1;1,1;3,1;4,1;", "as many times as the board does")]
+    [InlineData("1 2 / 3 4", "1,0;2,1;3,1;4,1;", "cell (0, 0) would turn blank")]
+    [InlineData("1 . / 3 4", "1,1;2,1;3,1;4,1;", "cell (0, 1) would turn into a tile")]
+    [InlineData("1 1 / 3 4", "1,1;3,1;1,1;4,1;", "still has a joinable pair")]
+    public void A_peers_shuffle_is_taken_only_for_a_stuck_board_and_only_as_a_rearrangement(string rows, string layout, string? refusal)
+    {
+        var host = new TestHost();
+        var board = BoardText.Build(rows, host);
+        var before = board.BuildLayoutString();
+
+        Assert.Equal(refusal is null, board.ApplyShuffle(layout));
+
+        if (refusal is null)
+        {
+            Assert.Equal(layout, board.BuildLayoutString());
+            return;
+        }
+        Assert.Equal(before, board.BuildLayoutString());
+        Assert.Contains(host.Logs, l => l.Contains(refusal, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(2, 2, "5;12;12;")]
     [InlineData(2, 2, "5;12;12;5")]
     [InlineData(2, 2, "5;12;12;5;6;")]

@@ -26,7 +26,7 @@ public class HostilePeerTests
         (string Layout, string Logged)[] falseShuffles =
         [
             (Layout(StuckBoard(), blank: true), "Shuffle rejected: cell (0, 0) would turn blank"),
-            (Layout(StuckBoard().Select(p => p == 1 ? 2 : p).ToArray()), "Shuffle rejected: picture"),
+            (Layout(StuckBoard().Select(p => p == 1 ? 2 : p).ToArray()), "as many times as the board does"),
         ];
         foreach (var (layout, logged) in falseShuffles)
         {

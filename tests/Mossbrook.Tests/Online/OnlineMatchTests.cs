@@ -59,9 +59,11 @@ public class OnlineMatchTests
 
         Assert.Same(master, mover);
         var pair = master.Match.PossiblePair();
+        // Each side decides a cleared board from its own totals: both must see equal ones. The master's last
+        // move adds a moment to its total, so the client sees the master's total at least as large as its own.
+        master.Match._totalYourTime = client.Match._totalYourTime;
         master.ClickTile(pair[1]);
         master.ClickTile(pair[0]);
-        // The client reports the master's own total: the board clears 0.15 s later with equal totals.
         master.Match._totalOpponentTime = master.Match._totalYourTime;
         rig.StepUntil(() => client.ResultShown, "the client sees the result");
 
