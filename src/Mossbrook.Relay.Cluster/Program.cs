@@ -43,8 +43,8 @@ public static class Program
             return 1;
         }
         if (node is null) return 1;
-        StopSignal.Wait(relay.Log);
+        var signalled = StopSignal.Wait(relay.Log, node.Server.Deafened);
         await node.DisposeAsync();
-        return 0;
+        return signalled ? 0 : RelayProgram.DeafExitCode;
     }
 }

@@ -28,14 +28,31 @@ public static class Program
         return Serve(parsed.Options);
     }
 
+    /// <summary>The exit code of a relay that stopped because its socket went unread: a supervisor starts it again.</summary>
+    public const int DeafExitCode = 3;
+
     private static int Serve(RelayServerOptions options)
     {
         using var server = new RelayServer(options);
         if (!server.Start()) return 1;
-        StopSignal.Wait(Log);
-        server.Stop("the server is shutting down");
-        return 0;
+        if (StopSignal.Wait(Log, server.Deafened))
+        {
+            server.Stop("the server is shutting down");
+            return 0;
+        }
+        server.Stop("the server stopped hearing its clients and restarts");
+        return DeafExitCode;
     }
 
-    public static void Log(string line) => Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+    public static void Log(string line)
+    {
+        try
+        {
+            Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
+        }
+        catch (IOException)
+        {
+            // Standard output closed: the relay serves on without its log.
+        }
+    }
 }

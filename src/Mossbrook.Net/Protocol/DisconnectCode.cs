@@ -7,4 +7,7 @@ public enum DisconnectCode : byte
     Kicked = 2,
     VersionMismatch = 3,
     ServerFull = 4,
+
+    /// <summary>Refused for now: the client's address has connected too often or holds too many connections.</summary>
+    Busy = 5,
 }

@@ -16,6 +16,19 @@ public static class ServerCommandLine
                             (default: every address of both families)
           --max-peers N     most clients at once (default 5000)
           --stats SECONDS   print a line of rooms, peers, events and bytes per second this often
+          --max-peers-per-address N
+                            most clients at once from one address (default 256)
+          --max-waiting-per-address N
+                            most clients of one address that have joined no room yet (default 32)
+          --accepts-per-second-per-address N
+                            connections accepted a second from one address (default 20)
+          --accepts-per-second N
+                            connections accepted a second from all addresses (default 500)
+          --join-within SECONDS
+                            a new client that joins no room this soon is dropped (default 5)
+          --watchdog SECONDS
+                            exit with code 3 when the socket goes unread this long though the relay
+                            sends itself a probe every second (default 10; 0 never)
           --version         print the version and exit
           --help            show this help and exit
         """;
@@ -42,6 +55,12 @@ public static class ServerCommandLine
                     case "--max-peers": options = options with { MaxPeers = Integer(arg, Next(), 1, 100_000) }; break;
                     case "--stats": options = options with { StatsSeconds = Integer(arg, Next(), 1, 86_400) }; break;
                     case "--bind": Bind(arg, Next(), ref v4, ref v6); break;
+                    case "--max-peers-per-address": options = options with { MaxPeersPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
+                    case "--max-waiting-per-address": options = options with { MaxWaitingPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
+                    case "--accepts-per-second-per-address": options = options with { AcceptsPerSecondPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
+                    case "--accepts-per-second": options = options with { AcceptsPerSecond = Integer(arg, Next(), 1, 1_000_000) }; break;
+                    case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
+                    case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
             }

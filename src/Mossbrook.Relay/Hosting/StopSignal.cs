@@ -5,7 +5,8 @@ namespace Mossbrook.Relay.Hosting;
 /// <summary>Waits for Ctrl+C or SIGTERM, so a server can shut down cleanly instead of being torn down.</summary>
 public static class StopSignal
 {
-    public static void Wait(Action<string> log)
+    /// <summary>True when a signal asked for the stop, false when <paramref name="failed"/> was cancelled first.</summary>
+    public static bool Wait(Action<string> log, CancellationToken failed = default)
     {
         using var stopped = new ManualResetEventSlim();
         void RequestStop(PosixSignalContext context)
@@ -16,6 +17,14 @@ public static class StopSignal
         }
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-        stopped.Wait();
+        try
+        {
+            stopped.Wait(failed);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
     }
 }

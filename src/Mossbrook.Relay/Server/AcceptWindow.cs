@@ -5,12 +5,14 @@ using LiteNetLib.Layers;
 namespace Mossbrook.Relay.Server;
 
 /// <summary>
-/// The transport sends its accept before it registers the new peer. A client that answers at once can reach
-/// the server in between, when the server is busy; it is then taken for a stranger, told so, and the client
-/// drops its fresh connection. While an accept is under way this holds back what that address sends: reliable
-/// delivery sends it again a moment later, when the peer is known.
+/// Sees every datagram before the transport parses it. The transport sends its accept before it registers
+/// the new peer. A client that answers at once can reach the server in between, when the server is busy; it
+/// is then taken for a stranger, told so, and the client drops its fresh connection. While an accept is under
+/// way this holds back what that address sends: reliable delivery sends it again a moment later, when the peer
+/// is known. It also tells the receive watch that the socket is read, and lets the fragment guard drop what a
+/// peer may not make the transport hold.
 /// </summary>
-internal sealed class AcceptWindow() : PacketLayerBase(0)
+internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fragments = null) : PacketLayerBase(0)
 {
     private IPEndPoint? _accepting;
 
@@ -38,7 +40,9 @@ internal sealed class AcceptWindow() : PacketLayerBase(0)
 
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
-        if (Volatile.Read(ref _accepting) is { } accepting && accepting.Port == endPoint.Port && accepting.Address.Equals(endPoint.Address))
+        var datagram = data.AsSpan(0, length);
+        if (watch?.Heard(datagram) == true || fragments?.Admit(endPoint, datagram) == false) length = 0;
+        else if (Volatile.Read(ref _accepting) is { } accepting && accepting.Port == endPoint.Port && accepting.Address.Equals(endPoint.Address))
             length = 0;
     }
 

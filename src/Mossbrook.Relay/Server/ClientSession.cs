@@ -25,5 +25,11 @@ public sealed class ClientSession(NetPeer peer, string gameVersion, TokenBucket 
     /// <summary>A join is waiting for the directory; another room operation is refused meanwhile.</summary>
     public bool JoinPending { get; set; }
 
+    /// <summary>Connected and not yet in a room: it must join one soon or be dropped.</summary>
+    public bool IsWaiting { get; set; }
+
+    /// <summary>What the transport holds of this client's unfinished fragmented messages; locked by the receive thread.</summary>
+    internal FragmentLedger Fragments { get; } = new();
+
     public override string ToString() => $"peer {Peer.Id} ({Peer})";
 }

@@ -5,6 +5,7 @@ using LiteNetLib;
 using Mossbrook.Net;
 using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Logging;
 using Mossbrook.Relay.Rooms;
 
 namespace Mossbrook.Relay.Server;
@@ -21,7 +22,13 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly ServerStats _stats = new();
     private readonly Thread _loop;
     private readonly LoopContext _loopContext = new();
-    private readonly AcceptWindow _acceptWindow = new();
+    private readonly AcceptWindow _acceptWindow;
+    private readonly FoldedLog _log;
+    private readonly Admission _admission;
+    private readonly FragmentGuard _fragments;
+    private readonly ReceiveWatch? _receiveWatch;
+    private readonly CancellationTokenSource _deafened = new();
+    private IPEndPoint? _probeTarget;
     private volatile bool _stopping;
     private volatile bool _killed;
     private string _shutdownReason = "the server is shutting down";
@@ -30,10 +37,17 @@ public sealed class RelayServer : INetEventListener, IDisposable
     public RelayServer(RelayServerOptions options, IRoomDirectory? directory = null)
     {
         _options = options;
+        _log = new FoldedLog(options.Log, TimeSpan.FromSeconds(options.LogFoldSeconds), options.LogLinesPerFold);
+        TransportLog.RouteTo(line => _log.Write(null, line));
+        _admission = new Admission(options);
+        _fragments = new FragmentGuard(options.MaxPayloadBytes + MessageFramingBytes);
+        _receiveWatch = options.ReceiveWatchdogSeconds > 0 ? new ReceiveWatch(TimeSpan.FromSeconds(options.ReceiveWatchdogSeconds)) : null;
+        _acceptWindow = new AcceptWindow(_receiveWatch, _fragments);
         Directory = directory ?? new InProcessRoomDirectory();
-        _rooms = new RoomService(Directory, _stats, options, Kick);
+        _rooms = new RoomService(Directory, _stats, options, Kick, _admission.Joined);
         _net = new NetManager(this, _acceptWindow)
         {
+            MaxFragmentsCount = (ushort)_fragments.MaxPartsPerMessage,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             PingInterval = KeepAlive.PingIntervalFor(options.DisconnectTimeoutMs),
             IPv6Enabled = options.BindIPv6 is not null,
@@ -42,6 +56,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
         };
         _loop = new Thread(Loop) { IsBackground = true, Name = "relay loop" };
     }
+
+    /// <summary>What a client's largest message holds besides its event payload (its type and event code, with room to spare).</summary>
+    private const int MessageFramingBytes = 16;
 
     /// <summary>The port it listens on, known once started (useful with port 0).</summary>
     public int Port => _net.LocalPort;
@@ -53,6 +70,12 @@ public sealed class RelayServer : INetEventListener, IDisposable
     public int PeerCount => _net.ConnectedPeersCount;
 
     public ServerStats Stats => _stats;
+
+    /// <summary>
+    /// Cancelled when the socket has gone unread for <see cref="RelayServerOptions.ReceiveWatchdogSeconds"/> though
+    /// the relay sent itself probes: it serves nobody any more, and a supervisor should start it again.
+    /// </summary>
+    public CancellationToken Deafened => _deafened.Token;
 
     internal AcceptWindow AcceptWindow => _acceptWindow;
 
@@ -69,6 +92,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0)
             _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
         _lastStatsTicks = Stopwatch.GetTimestamp();
+        _probeTarget = new IPEndPoint(_options.BindIPv4.Equals(IPAddress.Any) ? IPAddress.Loopback : _options.BindIPv4, Port);
         _loop.Start();
         _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
         return true;
@@ -106,6 +130,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             if (_rooms.HasUnflushedRelays && _options.FlushOnRelay) _net.TriggerUpdate();
             _rooms.HasUnflushedRelays = false;
             PrintStatsWhenDue();
+            Police(Stopwatch.GetTimestamp());
             Thread.Sleep(1);
         }
         if (!_killed) SayGoodbye();
@@ -118,6 +143,26 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _net.TriggerUpdate();
         Thread.Sleep(50);
         _options.Log($"Relay stopped; {peers} client(s) told: {_shutdownReason}");
+    }
+
+    /// <summary>Drops the peers that broke a limit the transport's threads saw, and those that joined no room in time; watches the socket.</summary>
+    private void Police(long now)
+    {
+        while (_fragments.Offenders.TryDequeue(out var offender)) Kick(offender.Session, offender.Reason);
+        foreach (var idle in _admission.Overdue(now)) Kick(idle, $"it joined no room within {_options.JoinWithinSeconds:0.#} s");
+        _log.Tick();
+        if (_receiveWatch?.Check(now, SendProbe) is { } unread && !_deafened.IsCancellationRequested)
+        {
+            _options.Log($"Relay has read nothing from its socket for {unread.TotalSeconds:0} s though it sent itself probes: it cannot serve anyone and stops");
+            _deafened.Cancel();
+        }
+    }
+
+    private void SendProbe()
+    {
+        Span<byte> probe = stackalloc byte[16];
+        _receiveWatch!.Token.CopyTo(probe);
+        _net.SendUnconnectedMessage(probe, _probeTarget!);
     }
 
     private void PrintStatsWhenDue()
@@ -134,7 +179,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
     {
         if (session.IsKicked) return;
         session.IsKicked = true;
-        _options.Log($"Relay dropped {session}: {reason}");
+        _log.Write(session.Peer.Address, $"Relay dropped {session}: {reason}");
         session.Peer.Disconnect(new DisconnectNotice(DisconnectCode.Kicked, reason).Encode());
     }
 
@@ -147,8 +192,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
         catch (ProtocolException e)
         {
-            _options.Log($"Relay refused {request.RemoteEndPoint}: {e.Message}");
-            request.Reject(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
+            _log.Write(request.RemoteEndPoint.Address, $"Relay refused {request.RemoteEndPoint}: {e.Message}");
+            request.RejectForce(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
             return;
         }
         if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)
@@ -162,13 +207,22 @@ public sealed class RelayServer : INetEventListener, IDisposable
             request.Reject(new DisconnectNotice(DisconnectCode.ServerFull, $"the server holds its maximum of {_options.MaxPeers} clients").Encode());
             return;
         }
+        var now = Stopwatch.GetTimestamp();
+        if (_admission.Refusal(request.RemoteEndPoint.Address, now) is { } refusal)
+        {
+            _log.Write(request.RemoteEndPoint.Address, $"Relay refused {request.RemoteEndPoint}: {refusal}");
+            // No peer is kept for a refused request: a flood of them costs one short answer each.
+            request.RejectForce(new DisconnectNotice(DisconnectCode.Busy, refusal).Encode());
+            return;
+        }
         var peer = _acceptWindow.Accept(request);
         // A request repeated while the first was accepted comes back with the same peer: keep its session.
         if (peer.Tag is ClientSession) return;
-        var now = Stopwatch.GetTimestamp();
-        peer.Tag = new ClientSession(peer, hello.GameVersion,
+        var session = new ClientSession(peer, hello.GameVersion,
             new TokenBucket(_options.EventsPerSecond, _options.EventBurst, now),
             new TokenBucket(_options.RoomOperationsPerSecond, _options.RoomOperationsPerSecond, now));
+        peer.Tag = session;
+        _admission.Accepted(session, now);
     }
 
     void INetEventListener.OnPeerConnected(NetPeer peer) { }
@@ -178,13 +232,14 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (peer.Tag is ClientSession session)
         {
             session.IsGone = true;
+            _admission.Gone(session);
             _rooms.Leave(session, lostConnection: true);
         }
         peer.Tag = null;
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
-        _options.Log($"Relay network error {socketError} with {endPoint}");
+        _log.Write(endPoint.Address, $"Relay network error {socketError} with {endPoint}");
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
@@ -227,7 +282,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
 
     private void HandleJoinOrCreate(ClientSession session, ref WireReader reader)
     {
-        var name = reader.Text(ProtocolLimits.MaxRoomNameLength * 4);
+        var name = RoomNames.Decode(reader.TextBytes(ProtocolLimits.MaxRoomNameLength * 4));
         var options = RoomOptions.Read(ref reader);
         reader.End();
         _rooms.JoinOrCreate(session, name, options);

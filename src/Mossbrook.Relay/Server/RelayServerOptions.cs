@@ -39,8 +39,35 @@ public sealed record RelayServerOptions
     /// <summary>Send what a poll relayed at once instead of on the transport's next tick.</summary>
     public bool FlushOnRelay { get; init; } = true;
 
-    /// <summary>LiteNetLib's direct socket calls (Windows and Linux): less CPU and garbage per datagram.</summary>
-    public bool NativeSockets { get; init; } = OperatingSystem.IsLinux() || OperatingSystem.IsWindows();
+    /// <summary>
+    /// LiteNetLib's direct socket calls. Off: their receive thread ends for good when a paused process resumes
+    /// (an interrupted call is taken for a closed socket), and they save little on a relay's small datagrams.
+    /// </summary>
+    public bool NativeSockets { get; init; }
+
+    /// <summary>Connected clients one address may have (players behind one router share it).</summary>
+    public int MaxPeersPerAddress { get; init; } = 256;
+
+    /// <summary>Clients of one address that are connected but have joined no room yet.</summary>
+    public int MaxWaitingPerAddress { get; init; } = 32;
+
+    /// <summary>Connections accepted a second from one address (and the burst it may save up).</summary>
+    public double AcceptsPerSecondPerAddress { get; init; } = 20;
+
+    /// <summary>Connections accepted a second from all addresses together.</summary>
+    public double AcceptsPerSecond { get; init; } = 500;
+
+    /// <summary>Seconds a new client has to join a room before it is dropped.</summary>
+    public double JoinWithinSeconds { get; init; } = 5;
+
+    /// <summary>Seconds the socket may go unread, though the relay sends itself a probe every second, before it counts as deaf; 0 never.</summary>
+    public int ReceiveWatchdogSeconds { get; init; } = 10;
+
+    /// <summary>Repeated log lines (alike but for their numbers, from one address) are folded into one count per this many seconds.</summary>
+    public double LogFoldSeconds { get; init; } = 10;
+
+    /// <summary>Lines written per fold interval before the rest is only counted.</summary>
+    public int LogLinesPerFold { get; init; } = 20;
 
     /// <summary>Socket buffer size to ask the system for (it may grant less); 0 keeps the transport's 1 MB.</summary>
     public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;

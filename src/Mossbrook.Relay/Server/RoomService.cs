@@ -8,7 +8,8 @@ namespace Mossbrook.Relay.Server;
 /// The room rules: joining, leaving, the master hand-over and relaying events inside a room.
 /// Runs on the server's loop thread only, so no state here is locked.
 /// </summary>
-public sealed class RoomService(IRoomDirectory directory, ServerStats stats, RelayServerOptions options, Action<ClientSession, string> kick)
+/// <param name="joined">Told of each client that entered a room.</param>
+public sealed class RoomService(IRoomDirectory directory, ServerStats stats, RelayServerOptions options, Action<ClientSession, string> kick, Action<ClientSession> joined)
 {
     private readonly WireWriter _writer = new();
 
@@ -28,14 +29,16 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         });
     }
 
-    public void JoinOrCreate(ClientSession session, string name, RoomOptions roomOptions)
+    /// <param name="sentName">The name as sent; null when its bytes were not valid UTF-8.</param>
+    public void JoinOrCreate(ClientSession session, string? sentName, RoomOptions roomOptions)
     {
         if (RefuseWhileInRoom(session, MessageType.JoinFailed) || RefuseBadOptions(session, roomOptions)) return;
-        if (RoomNames.Problem(name) is { } problem)
+        if ((sentName is null ? "a room name must be valid UTF-8 text" : RoomNames.Problem(sentName)) is { } problem)
         {
             Fail(session, MessageType.JoinFailed, RelayErrorCode.InvalidRoomName, problem);
             return;
         }
+        var name = RoomNames.Normalize(sentName!);
         Await(session, MessageType.JoinFailed, directory.FindOrAdd(session.GameVersion, name, roomOptions), lookup =>
         {
             if (lookup.Redirect is { } redirect) Redirect(session, redirect);
@@ -114,6 +117,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     {
         session.Room = room;
         session.PlayerId = room.Admit(session);
+        joined(session);
         _writer.Reset().Type(MessageType.Joined).Text(room.Name);
         room.Options.Write(_writer);
         _writer.Int32(session.PlayerId).Int32(room.Master!.PlayerId).Byte((byte)room.Members.Count);

@@ -16,6 +16,17 @@ public sealed class ServerCommandLineTests
     }
 
     [Fact]
+    public void The_options_set_the_admission_limits_and_the_watchdog()
+    {
+        var (parsed, error) = ServerCommandLine.Parse([
+            "--max-peers-per-address", "7", "--max-waiting-per-address", "3", "--accepts-per-second-per-address", "4",
+            "--accepts-per-second", "90", "--join-within", "8", "--watchdog", "0"], new RelayServerOptions());
+        Assert.Null(error);
+        var o = parsed!.Options;
+        Assert.Equal((7, 3, 4.0, 90.0, 8.0, 0), (o.MaxPeersPerAddress, o.MaxWaitingPerAddress, o.AcceptsPerSecondPerAddress, o.AcceptsPerSecond, o.JoinWithinSeconds, o.ReceiveWatchdogSeconds));
+    }
+
+    [Fact]
     public void An_IPv6_address_alone_keeps_the_IPv4_socket_on_loopback()
     {
         var (parsed, _) = ServerCommandLine.Parse(["--bind", "::"], new RelayServerOptions());
@@ -28,6 +39,8 @@ public sealed class ServerCommandLineTests
     [InlineData("--bind", "not-an-address")]
     [InlineData("--max-peers", "0")]
     [InlineData("--stats")]
+    [InlineData("--join-within", "0")]
+    [InlineData("--watchdog", "-1")]
     [InlineData("--frobnicate")]
     public void A_bad_option_is_an_error_naming_it(params string[] args)
     {

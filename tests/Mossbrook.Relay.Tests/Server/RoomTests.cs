@@ -71,6 +71,10 @@ public sealed class RoomTests : IDisposable
     [InlineData("this name is far too long for rooms")]
     [InlineData("tab\there")]
     [InlineData("zero\u200Bwidth")]
+    [InlineData("   ")]
+    [InlineData("\u3000\u00A0")]
+    [InlineData("\u0301\u0308")]
+    [InlineData(" \u20DD ")]
     public void A_bad_room_name_is_refused_with_a_reason(string name)
     {
         var a = _relay.Client("a");
@@ -80,6 +84,33 @@ public sealed class RoomTests : IDisposable
         _relay.PumpUntil(() => a.Saw($"join-failed:{RelayErrorCode.InvalidRoomName}"), "the name is refused");
         Assert.Contains("room name", reason);
         Assert.Null(a.Client.Room);
+    }
+
+    [Fact]
+    public void The_two_ways_of_typing_an_accented_name_lead_to_one_room()
+    {
+        var composed = _relay.Client("composed");
+        composed.Client.JoinOrCreate("caf\u00E9", new RoomOptions(2));
+        _relay.PumpUntil(() => composed.Saw("joined:1"), "the composed spelling makes the room");
+        var decomposed = _relay.Client("decomposed");
+        decomposed.Client.JoinOrCreate("cafe\u0301", new RoomOptions(2));
+        _relay.PumpUntil(() => decomposed.Saw("joined:2"), "the decomposed spelling joins it");
+        Assert.Equal("caf\u00E9", decomposed.Client.Room!.Name);
+    }
+
+    [Fact]
+    public void A_name_that_is_not_valid_UTF_8_is_refused_not_patched()
+    {
+        var a = _relay.Client("a");
+        string? reason = null;
+        a.Client.JoinFailed += (_, message) => reason = message;
+        // "caf" and the first byte of a two-byte letter: a lenient decoder would make it "caf\uFFFD".
+        var writer = new WireWriter().Type(MessageType.JoinOrCreate).Int16(4).Bytes([0x63, 0x61, 0x66, 0xC3]);
+        new RoomOptions(2).Write(writer);
+        a.Client.SendRaw(writer.Written);
+        _relay.PumpUntil(() => a.Saw($"join-failed:{RelayErrorCode.InvalidRoomName}"), "the name is refused");
+        Assert.Contains("UTF-8", reason);
+        Assert.Equal(0, _relay.Server.RoomCount);
     }
 
     [Fact]

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Net;
+
+namespace Mossbrook.Relay.Server;
+
+/// <summary>
+/// Who may connect: limits per source address on connected peers and on peers that have not joined a room
+/// yet, a budget of accepts a second for each address and for all of them, and a deadline for the first join.
+/// One address cannot fill the server, and legitimate players from other addresses still get in during a
+/// flood. Runs on the server's loop thread only.
+/// </summary>
+internal sealed class Admission(RelayServerOptions options)
+{
+    private readonly Dictionary<IPAddress, Standing> _addresses = [];
+    private readonly Queue<(ClientSession Session, long Deadline)> _waiting = new();
+    private readonly TokenBucket _accepts = new(options.AcceptsPerSecond, options.AcceptsPerSecond, Stopwatch.GetTimestamp());
+
+    /// <summary>Why a connection from this address is refused now, or null when it may be accepted.</summary>
+    public string? Refusal(IPAddress from, long now)
+    {
+        var standing = _addresses.GetValueOrDefault(from);
+        if (standing?.Connected >= options.MaxPeersPerAddress)
+            return $"your address holds the most connections it may ({options.MaxPeersPerAddress})";
+        if (standing?.Waiting >= options.MaxWaitingPerAddress)
+            return $"your address has {options.MaxWaitingPerAddress} connections that joined no room yet";
+        if (standing?.Accepts.TryTake(now, Stopwatch.Frequency) == false)
+            return $"your address connects more than {options.AcceptsPerSecondPerAddress} times a second";
+        if (!_accepts.TryTake(now, Stopwatch.Frequency))
+            return "the server takes no more connections this second; try again";
+        return null;
+    }
+
+    /// <summary>Counts a new peer; it is dropped unless it joins a room before the deadline.</summary>
+    public void Accepted(ClientSession session, long now)
+    {
+        var address = session.Peer.Address;
+        if (!_addresses.TryGetValue(address, out var standing))
+        {
+            standing = new Standing(new TokenBucket(options.AcceptsPerSecondPerAddress, options.AcceptsPerSecondPerAddress, now));
+            // The first accept is spent by the request that made the entry.
+            standing.Accepts.TryTake(now, Stopwatch.Frequency);
+            _addresses.Add(address, standing);
+        }
+        standing.Connected++;
+        standing.Waiting++;
+        session.IsWaiting = true;
+        _waiting.Enqueue((session, now + (long)(options.JoinWithinSeconds * Stopwatch.Frequency)));
+    }
+
+    public void Joined(ClientSession session)
+    {
+        if (!session.IsWaiting) return;
+        session.IsWaiting = false;
+        if (_addresses.TryGetValue(session.Peer.Address, out var standing)) standing.Waiting--;
+    }
+
+    public void Gone(ClientSession session)
+    {
+        Joined(session);
+        var address = session.Peer.Address;
+        if (!_addresses.TryGetValue(address, out var standing)) return;
+        if (--standing.Connected <= 0) _addresses.Remove(address);
+    }
+
+    /// <summary>The peers whose deadline passed without a join, oldest first.</summary>
+    public IEnumerable<ClientSession> Overdue(long now)
+    {
+        while (_waiting.TryPeek(out var next) && (!next.Session.IsWaiting || next.Deadline <= now))
+        {
+            _waiting.Dequeue();
+            if (next.Session.IsWaiting && !next.Session.IsGone) yield return next.Session;
+        }
+    }
+
+    private sealed class Standing(TokenBucket accepts)
+    {
+        public TokenBucket Accepts { get; } = accepts;
+        public int Connected { get; set; }
+        public int Waiting { get; set; }
+    }
+}
