@@ -29,24 +29,32 @@ public static class Program
             Console.WriteLine($"Mossbrook {ProductVersion.Text}");
             return 0;
         }
+        // Asked once, before anything would open a window: where none can, the window library crashes.
+        var noWindow = WindowProbe.WhyNoWindow();
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
-            return CannotStart(settings, $"the assets folder is missing: {assets}");
+            return CannotStart(settings, $"the assets folder is missing: {assets}", noWindow is null);
         }
         var (profile, profileError) = ProfileSession.Open(DataFolder.Resolve(settings.ProfileFolder), settings.ProfileFolder is not null);
-        if (profile is null) return CannotStart(settings, profileError!);
+        if (profile is null) return CannotStart(settings, profileError!, noWindow is null);
+        if (noWindow is not null)
+        {
+            profile.Dispose();
+            ConsoleOutput.Error($"Mossbrook: cannot open a window: {noWindow}");
+            return 2;
+        }
         using (profile)
         {
             return Run(settings, assets, profile);
         }
     }
 
-    /// <summary>One line on the console and the same in a small window, for a player who started the game from a shortcut.</summary>
-    private static int CannotStart(GameSettings settings, string reason)
+    /// <summary>One line on the console and, where a window can open, the same in a small window, for a player who started the game from a shortcut.</summary>
+    private static int CannotStart(GameSettings settings, string reason, bool windowCanOpen)
     {
         ConsoleOutput.Error($"Mossbrook: cannot start: {reason}");
-        MessageWindow.Show("Mossbrook", $"Mossbrook cannot start:\n\n{reason}", settings.SmokeScreenshot, settings.SmokeSeconds);
+        if (windowCanOpen) MessageWindow.Show("Mossbrook", $"Mossbrook cannot start:\n\n{reason}", settings.SmokeScreenshot, settings.SmokeSeconds);
         return 2;
     }
 

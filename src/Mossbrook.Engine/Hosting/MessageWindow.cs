@@ -14,7 +14,7 @@ public static class MessageWindow
     private const int FontSize = 20;
     private const int Margin = 24;
 
-    /// <summary>Opens a window of its own, shows the message, closes it again.</summary>
+    /// <summary>Opens a window of its own, shows the message, closes it again. Only where <see cref="WindowProbe.WhyNoWindow"/> found no problem.</summary>
     public static void Show(string title, string message, string? screenshot = null, float seconds = 2f)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -52,7 +52,10 @@ public sealed class WindowHost
     /// <summary>Time from the start of the process (runtime start-up included) to the first drawn frame, in seconds.</summary>
     public double StartToFirstFrameSeconds { get; private set; }
 
-    /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, runs until closed. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, lets <paramref name="boot"/> set up the game, runs until closed. Returns the
+    /// exit code. Ask <see cref="WindowProbe.WhyNoWindow"/> first: where no window can open, this crashes.
+    /// </summary>
     public int Run(Action<GameEngine> boot)
     {
         NativeHeap.ShareOneArena();

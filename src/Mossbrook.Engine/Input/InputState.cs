@@ -29,6 +29,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     public bool GetKey(Key key) => _keysHeld.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => _keysDown.Count > 0;
+
     /// <summary>Forgets the one-frame events; the host calls it before feeding a new frame.</summary>
     public void BeginFrame()
     {

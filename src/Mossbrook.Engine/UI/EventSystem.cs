@@ -14,6 +14,7 @@ public sealed class EventSystem
     private Button? _hovered;
     private Button? _pressed;
     private readonly List<KeyboardDialog> _dialogs = new();
+    private bool _keyboardInUse;
 
     internal EventSystem(GameEngine engine) => _engine = engine;
 
@@ -27,7 +28,10 @@ public sealed class EventSystem
     /// <summary>The dialog that takes Tab, Enter and Esc: the one shown last, or null.</summary>
     public KeyboardDialog? TopDialog => _dialogs.Count > 0 ? _dialogs[^1] : null;
 
-    /// <summary>Set by Tab, cleared by a pointer move: whether the focus ring is drawn.</summary>
+    /// <summary>
+    /// Set by Tab, and by a dialog opening while the keyboard is what the player uses; cleared by a
+    /// pointer move: whether the focus ring is drawn.
+    /// </summary>
     public bool ShowsFocus { get; private set; }
 
     /// <summary>The button the focus ring is drawn around, or null.</summary>
@@ -37,6 +41,8 @@ public sealed class EventSystem
     {
         _dialogs.Remove(dialog);
         _dialogs.Add(dialog);
+        // A dialog opened from the keyboard shows at once which button Enter presses.
+        if (_keyboardInUse) ShowsFocus = true;
     }
 
     internal void CloseDialog(KeyboardDialog dialog) => _dialogs.Remove(dialog);
@@ -75,7 +81,9 @@ public sealed class EventSystem
 
     private void DispatchKeys(Input.InputState input)
     {
+        if (input.AnyKeyDown) _keyboardInUse = true;
         if (input.PointerMoved) ShowsFocus = false;
+        if (input.PointerMoved || input.GetMouseButtonDown(0)) _keyboardInUse = false;
         if (TopDialog is not { } dialog) return;
         if (input.GetKeyDown(Input.Key.Tab)) ShowsFocus = true;
         dialog.HandleKeys(input, Focused is not null);

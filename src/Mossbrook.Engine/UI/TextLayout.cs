@@ -19,7 +19,7 @@ internal static class TextLayout
                 continue;
             }
             var current = "";
-            foreach (var word in paragraph.Split(' '))
+            foreach (var word in paragraph.Split(' ').SelectMany(w => Pieces(backend, font, w, size, maxWidth)))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
                 if (current.Length > 0 && Width(backend, font, candidate, size) > maxWidth)
@@ -34,6 +34,21 @@ internal static class TextLayout
             }
             lines.Add(current);
         }
+    }
+
+    /// <summary>A word wider than the box (a path, an address) is cut into pieces that fit, at a slash where it can.</summary>
+    private static IEnumerable<string> Pieces(IRenderBackend backend, IFont? font, string word, float size, float maxWidth)
+    {
+        while (word.Length > 1 && Width(backend, font, word, size) > maxWidth)
+        {
+            var fits = 1;
+            while (fits < word.Length && Width(backend, font, word[..(fits + 1)], size) <= maxWidth) fits++;
+            var slash = word.LastIndexOf('/', fits - 1, fits);
+            var cut = slash > 0 ? slash + 1 : fits;
+            yield return word[..cut];
+            word = word[cut..];
+        }
+        yield return word;
     }
 
     public static float Width(IRenderBackend backend, IFont? font, string text, float size) =>

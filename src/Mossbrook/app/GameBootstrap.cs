@@ -34,7 +34,8 @@ public static class GameBootstrap
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
         var notice = PlayerNotice.Install(engine, profileProblem);
-        services.Device.OpenUrlFailed += _ => notice.Show("No web browser could be opened for the page.");
+        services.Device.OpenUrlFailed += url => notice.Show(NoBrowserNotice(url), PlayerNotice.LongShowSeconds);
+        NativeShare.ShowNotice = text => notice.Show(text);
         NativeShare.StorePageUrl = LocalPages.Url(services.DataFolder, LocalPages.GameSection);
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
@@ -42,6 +43,12 @@ public static class GameBootstrap
         SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
         engine.Scenes.LoadSceneNow(firstScene ?? FirstScene(settings));
     }
+
+    /// <summary>What the player reads when no browser opened an address: where to find the page by hand.</summary>
+    public static string NoBrowserNotice(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile
+            ? $"No web browser could be opened. The page is in {uri.LocalPath}"
+            : $"No web browser could be opened for {url}";
 
     private static string FirstScene(GameSettings settings)
     {

@@ -15,6 +15,8 @@ public sealed class PlayerNotice : Component
 {
     public const int CanvasOrder = 950;
     public const float ShowSeconds = 6f;
+    /// <summary>For a notice with a path or an address to copy out.</summary>
+    public const float LongShowSeconds = 15f;
 
     private GameObject _strip = null!;
     private Label _label = null!;
@@ -36,10 +38,10 @@ public sealed class PlayerNotice : Component
     /// <summary>The notice of this engine, if one was installed.</summary>
     public static PlayerNotice? Of(GameEngine engine) => engine.FindObjectOfType<PlayerNotice>(includeInactive: true);
 
-    public void Show(string text)
+    public void Show(string text, float seconds = ShowSeconds)
     {
         _label.Text = text;
-        _shownUntil = Engine.Time.RealTime + ShowSeconds;
+        _shownUntil = Engine.Time.RealTime + seconds;
         _strip.SetActive(true);
     }
 
@@ -57,11 +59,13 @@ public sealed class PlayerNotice : Component
     protected override void Awake()
     {
         GameObject.AddComponent<Canvas>().SortOrder = CanvasOrder;
-        _strip = UiFactory.Box(GameObject, "NoticeStrip", Anchors.Top, new Vector2(0, -70), new Vector2(720, 84));
+        _strip = UiFactory.Box(GameObject, "NoticeStrip", Anchors.Top, new Vector2(0, -80), new Vector2(720, 116));
         // Clicks go through to the buttons beneath: the notice tells, it does not ask.
         UiFactory.AddImage(_strip, "White", color: new Color(0.12f, 0.1f, 0.08f, 0.88f)).RaycastTarget = false;
-        _label = UiFactory.Label(_strip, "NoticeText", "", Anchors.Center, Vector2.Zero, new Vector2(690, 76), 28, Palette.Cream);
+        _label = UiFactory.Label(_strip, "NoticeText", "", Anchors.Center, Vector2.Zero, new Vector2(690, 108), 28, Palette.Cream);
         _label.RaycastTarget = false;
+        // Paths and copied text are shown as they are, never read as markup.
+        _label.RichText = false;
         _strip.SetActive(false);
     }
 

@@ -49,7 +49,7 @@ public static class StatisticsPanelBuilder
         var width = days * BarSpacing;
         var chart = UiFactory.Box(panel, "Chart", Anchors.Center, new Vector2(0, -170), new Vector2(width, StatisticsPanel.ChartHeight));
         UiFactory.Image(chart, "Baseline", "White", Anchors.Bottom, new Vector2(0, -2), new Vector2(width + 10, 4), color: Palette.Ink).RaycastTarget = false;
-        stats._lblScale = UiFactory.Label(chart, "ChartScale", "", Anchors.TopLeft, new Vector2(60, 14), new Vector2(160, 30), 24,
+        stats._lblScale = UiFactory.Label(chart, "ChartScale", "", Anchors.TopLeft, new Vector2(100, 14), new Vector2(240, 30), 24,
             alignment: TextAlignment.MiddleLeft);
         stats._lossBars = new Image[days];
         stats._winBars = new Image[days];

@@ -1,3 +1,4 @@
+using Mossbrook.App;
 using Mossbrook.Shell.Device;
 using Mossbrook.Tests.Support;
 
@@ -14,7 +15,19 @@ public class NoBrowserNoticeTests
         NativeShare.ShowReviewPopup();
         game.Step(2);
 
-        Assert.EndsWith("mossbrook.html#mossbrook", Assert.Single(game.Device.OpenedUrls));
-        Assert.True(game.Host.Record.HasLabelContaining("No web browser could be opened"));
+        var url = Assert.Single(game.Device.OpenedUrls);
+        Assert.EndsWith("mossbrook.html#mossbrook", url);
+        // The notice names the file, so the player can open it by hand.
+        var path = new Uri(url).LocalPath;
+        Assert.EndsWith(Path.Combine("pages", "mossbrook.html"), path);
+        Assert.Equal($"No web browser could be opened. The page is in {path}", PlayerNotice.Of(game.Engine)!.Text);
+        Assert.True(game.Host.Record.HasLabelContaining("mossbrook.html"));
+    }
+
+    [Fact]
+    public void An_address_on_the_web_is_named_as_it_is()
+    {
+        Assert.Equal("No web browser could be opened for https://example.org/a b",
+            GameBootstrap.NoBrowserNotice("https://example.org/a b"));
     }
 }

@@ -72,6 +72,27 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void A_pause_screen_opened_from_the_keyboard_rings_the_button_Enter_presses()
+    {
+        using var play = new SinglePlayerGame(level: 2);
+        var host = play.Harness.Host;
+        host.PressKey(Key.P);
+        Assert.True(play.Harness.Find("PauseScreen").ActiveSelf);
+        Assert.Equal("ResumeButton", host.Engine.UI.FocusedButton?.GameObject.Name);
+        Assert.True(host.Record.HasImage("FocusRing"));
+
+        host.PressKey(Key.Tab);
+        Assert.Equal("PauseRestartButton", host.Engine.UI.FocusedButton?.GameObject.Name);
+
+        // Opened with the pointer, no ring is drawn until a Tab asks for one.
+        host.PressKey(Key.Escape);
+        play.Harness.Click("PauseButton");
+        play.Step();
+        Assert.True(play.Harness.Find("PauseScreen").ActiveSelf);
+        Assert.Null(host.Engine.UI.FocusedButton);
+    }
+
+    [Fact]
     public void Dialogs_answer_Enter_on_the_focused_button_Tab_to_move_and_Esc_to_cancel()
     {
         using var play = new SinglePlayerGame(level: 2);

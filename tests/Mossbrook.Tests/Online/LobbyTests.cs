@@ -33,7 +33,10 @@ public sealed class LobbyTests
         Assert.Contains("\n<Color=Red>OnJoinRandomFailed</Color>: Next -> Create a new Room\n<Color=Green>OnJoinedRoom</Color> with 1 Player(s)",
             ann.Lobby._lblText.Text);
         Assert.EndsWith("\nOnPlayerEnteredRoom 2 Player(s)", ann.Lobby._lblText.Text);
-        Assert.EndsWith("\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)", bob.Lobby._lblText.Text);
+        // One line per join, for the player who fills the room too.
+        Assert.EndsWith("\n<Color=Green>OnJoinedRoom</Color> with 2 Player(s)", bob.Lobby._lblText.Text);
+        Assert.Single(Regex.Matches(bob.Lobby._lblText.Text, "OnJoinedRoom"));
+        Assert.Equal(GameLaucher.RandomWaitCaption, bob.Lobby._lblWaiting.Text);
         rig.StepUntil(() => ann.Relay.CurrentRoom is { IsOpen: false, IsVisible: false }, "the full room is closed");
 
         // Each lobby counts its 3 s from its own notice that the room filled, so the two may start a few frames apart.
@@ -70,6 +73,8 @@ public sealed class LobbyTests
         rig.StepSeconds(BotWait + 3f);
         Assert.DoesNotContain("Game_PracticeWithBot", ann.Events);
         Assert.True(ann.Lobby!._connectingObject.ActiveSelf);
+        Assert.Equal("Waiting for your friend in room fox", ann.Lobby._lblWaiting.Text);
+        Assert.Equal("Looking for an opponent...", carl.Lobby!._lblWaiting.Text);
         Assert.Contains("GameLaucher_CallFriendRoom", ann.Events);
 
         var bob = rig.AddPlayer("Bob", 33);

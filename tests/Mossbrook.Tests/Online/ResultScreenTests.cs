@@ -1,3 +1,5 @@
+using Mossbrook.App;
+using Mossbrook.Shell.Device;
 using Mossbrook.Shell.Records;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Presenters;
@@ -104,6 +106,22 @@ public sealed class ResultScreenTests
     }
 
     /// <summary>The online scene on its own, its result screen shown as the match's end shows it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Share_says_what_it_put_on_the_clipboard_or_that_nothing_was_copied(bool hasClipboard)
+    {
+        using var screen = ResultScreen.Shown();
+        screen.Harness.Device.HasClipboard = hasClipboard;
+        screen.Harness.Click("Btn_Share");
+        screen.Harness.Step();
+
+        var copied = $"{EndingManger.ShareMessage} {CommonDefine.AppStore_ID}";
+        Assert.Equal(hasClipboard ? copied : null, screen.Harness.Device.Clipboard);
+        Assert.Equal(hasClipboard ? "Copied: " + copied : NativeShare.NothingCopied, PlayerNotice.Of(screen.Harness.Engine)!.Text);
+        Assert.True(screen.Harness.Host.Record.HasLabelContaining(hasClipboard ? "Copied: Can you beat me?" : "Nothing was copied"));
+    }
+
     private sealed class ResultScreen : IDisposable
     {
         private ResultScreen()

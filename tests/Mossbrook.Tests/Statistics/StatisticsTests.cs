@@ -77,6 +77,16 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void A_fresh_profile_shows_no_scale_until_a_match_was_played()
+    {
+        using var title = new TitleScreen();
+        title.Click("Btn_Statistics");
+        title.Harness.Step();
+        Assert.Equal("No matches yet", title.Harness.Find("ChartScale").GetComponent<Mossbrook.Engine.UI.Label>()!.Text);
+        Assert.Equal(["No matches yet", "1 match", "4 matches"], new[] { 0, 1, 4 }.Select(Mossbrook.Shell.Statistics.StatisticsPanel.ScaleText));
+    }
+
+    [Fact]
     public void A_damaged_day_is_skipped_and_the_others_kept()
     {
         using var host = new HeadlessHost(new HeadlessOptions { AssetsRoot = GameHarness.AssetsRoot });

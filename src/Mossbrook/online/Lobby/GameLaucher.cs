@@ -26,6 +26,8 @@ public sealed class GameLaucher : Component
     public const float RoomFullSeconds = 3f;
     public const string YouFormat = "You:\n{0}\nWin:{1}\nLose:{2}";
     public const string OpponentFormat = "Opponent:\n{0}\nWin:{1}\nLose:{2}";
+    public const string RandomWaitCaption = "Looking for an opponent...";
+    public const string FriendWaitFormat = "Waiting for your friend in room {0}";
 
     /// <summary>The names the bot plays under, each as likely.</summary>
     public static readonly string[] BotNames =
@@ -38,6 +40,7 @@ public sealed class GameLaucher : Component
     public Label _lblText = null!;
     public GameManager _gameManager = null!;
     public GameObject _connectingObject = null!;
+    public Label _lblWaiting = null!;
     public GameObject _showInforObject = null!;
     public Label _lblYou = null!;
     public Label _lblOpponent = null!;
@@ -69,6 +72,7 @@ public sealed class GameLaucher : Component
         _lblText.Text = "";
         _connectingObject.SetActive(true);
         _showInforObject.SetActive(false);
+        _lblWaiting.Text = WaitCaption(CommonDefine.GetFriendRoomName());
         var relay = Relay;
         if (relay.IsConnected)
         {
@@ -81,6 +85,10 @@ public sealed class GameLaucher : Component
         relay.ConnectUsingSettings();
         relay.KeepAliveInBackground = AdsvertMachine.Instance.TimeInBackground;
     }
+
+    /// <summary>A friend room is named as typed, so the player can check its spelling against the friend's.</summary>
+    public static string WaitCaption(string friendRoom) =>
+        friendRoom.Length == 0 ? RandomWaitCaption : string.Format(System.Globalization.CultureInfo.InvariantCulture, FriendWaitFormat, friendRoom);
 
     /// <summary>Appends a line to the status text.</summary>
     public void LogFeedback(string message) => _lblText.Text = _lblText.Text + "\n" + message;
@@ -123,11 +131,7 @@ public sealed class GameLaucher : Component
         var line = $"<Color=Green>OnJoinedRoom</Color> with {PlayerCount} Player(s)";
         LogFeedback(line);
         Debug.Log(line);
-        if (PlayerCount == maxPlayersPerRoom)
-        {
-            LogFeedback(line);
-            StartGame1();
-        }
+        if (PlayerCount == maxPlayersPerRoom) StartGame1();
         if (Relay.IsMasterClient)
         {
             Log("GameLaucher_OnJohnedRoom_Master");

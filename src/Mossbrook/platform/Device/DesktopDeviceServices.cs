@@ -100,13 +100,16 @@ public sealed class DesktopDeviceServices : IDeviceServices
         }
     }
 
-    public void CopyToClipboard(string text)
+    public bool CopyToClipboard(string text)
     {
         var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (BuildClipboardCopy(_os, wayland, _launcher.IsOnPath) is { } startInfo)
+        if (BuildClipboardCopy(_os, wayland, _launcher.IsOnPath) is not { } startInfo)
         {
-            _launcher.Start(startInfo, text);
+            _log("Nothing copied: no clipboard tool on the search path (xclip, xsel or wl-copy on Linux)");
+            return false;
         }
+
+        return _launcher.Start(startInfo, text);
     }
 
     /// <summary>The browser launch for <paramref name="url"/>: the address as the one argument of the

@@ -27,6 +27,6 @@ public interface IDeviceServices
     /// <summary>The native dialog bridge: content first, title second.</summary>
     void ShowMessageBox(string content, string title);
 
-    /// <summary>Best effort; does nothing where no clipboard tool is available.</summary>
-    void CopyToClipboard(string text);
+    /// <summary>Best effort: false where no clipboard tool is available or it could not be started.</summary>
+    bool CopyToClipboard(string text);
 }

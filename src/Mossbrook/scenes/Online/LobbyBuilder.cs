@@ -23,12 +23,12 @@ public static class LobbyBuilder
         var backdrop = UiFactory.Overlay(canvas, "LobbyBackdrop");
         lobby._listBg.Add(picture.GameObject);
         lobby._listBg.Add(backdrop);
-        lobby._connectingObject = BuildConnectingIndicator(backdrop);
+        lobby._connectingObject = BuildConnectingIndicator(backdrop, lobby);
         BuildVersusPanel(backdrop, lobby);
         BuildStatusPanel(backdrop, lobby);
     }
 
-    private static GameObject BuildConnectingIndicator(GameObject parent)
+    private static GameObject BuildConnectingIndicator(GameObject parent, GameLaucher lobby)
     {
         var holder = UiFactory.Box(parent, "Connecting", Anchors.Center, new Vector2(0, 300), new Vector2(640, 360));
         var globe = UiFactory.Image(holder, "ConnectingGlobe", "Icon_Online", Anchors.Center, new Vector2(0, 40), new Vector2(190, 190),
@@ -36,8 +36,10 @@ public static class LobbyBuilder
         globe.RaycastTarget = false;
         var spin = globe.Transform;
         globe.Engine.NewSequence().Append(spin.TweenRotate(-360f, SpinSeconds)).SetLoops(-1).SetTarget(spin);
-        UiFactory.Label(holder, "ConnectingCaption", "Looking for an opponent...", Anchors.Center, new Vector2(0, -120), new Vector2(640, 60), 42,
-            Color.White, outline: Palette.DeepLeafShade);
+        lobby._lblWaiting = UiFactory.Label(holder, "ConnectingCaption", GameLaucher.RandomWaitCaption, Anchors.Center, new Vector2(0, -135),
+            new Vector2(640, 100), 40, Color.White, outline: Palette.DeepLeafShade);
+        // The room's name is shown as the player typed it.
+        lobby._lblWaiting.RichText = false;
         return holder;
     }
 

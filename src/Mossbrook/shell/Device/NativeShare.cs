@@ -19,7 +19,24 @@ public static class NativeShare
     public static void MessageBox(string title, string content) =>
         PlatformServices.Current.Device.ShowMessageBox(content, title);
 
-    /// <summary>Puts the message and the link on the clipboard; title and image are not used on a desktop.</summary>
-    public static void ShareVia(string title, string message, string url, string imgLink) =>
-        PlatformServices.Current.Device.CopyToClipboard($"{message} {url}");
+    /// <summary>Where a short notice for the player goes (the app's notice strip).</summary>
+    public static Action<string> ShowNotice
+    {
+        get => ShellState.Current.ShowNotice;
+        set => ShellState.Current.ShowNotice = value;
+    }
+
+    /// <summary>
+    /// Puts the message and the link on the clipboard and tells the player what was copied, or
+    /// that nothing was; title and image are not used on a desktop.
+    /// </summary>
+    public static bool ShareVia(string title, string message, string url, string imgLink)
+    {
+        var text = $"{message} {url}";
+        var copied = PlatformServices.Current.Device.CopyToClipboard(text);
+        ShowNotice(copied ? $"Copied: {text}" : NothingCopied);
+        return copied;
+    }
+
+    public const string NothingCopied = "Nothing was copied: no clipboard tool was found.";
 }

@@ -15,6 +15,9 @@ internal sealed class ShellState
     // Starts with an empty handler, so raising it never needs a check.
     public Action<int>? UpdateHint = delegate { };
 
+    // The run's notice strip; nothing shows until the app installs one.
+    public Action<string> ShowNotice = delegate { };
+
     // Set by an online scene that lost its connection; the next title screen opens its popup once.
     public bool ShowNoConnectionOnTitle;
 

@@ -52,8 +52,9 @@ public sealed class StatisticsPanel : Component
 
     private void ShowChart(IReadOnlyList<DayResults> days)
     {
-        var busiest = Math.Max(1, days.Max(d => d.Matches));
-        _lblScale.Text = string.Create(CultureInfo.InvariantCulture, $"{busiest} {(busiest == 1 ? "match" : "matches")}");
+        var most = days.Max(d => d.Matches);
+        var busiest = Math.Max(1, most);
+        _lblScale.Text = ScaleText(most);
         var count = Math.Min(days.Count, _lossBars.Length);
         for (var i = 0; i < count; i++)
         {
@@ -65,6 +66,14 @@ public sealed class StatisticsPanel : Component
             _dayLabels[i].Text = day.Day.Day.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>The height of a full bar in matches; no scale until a match was played.</summary>
+    public static string ScaleText(int busiest) => busiest switch
+    {
+        0 => "No matches yet",
+        1 => "1 match",
+        _ => string.Create(CultureInfo.InvariantCulture, $"{busiest} matches"),
+    };
 
     // Bars hang from the chart's baseline by their bottom edge.
     private static void SetBar(Image bar, float bottom, float height)

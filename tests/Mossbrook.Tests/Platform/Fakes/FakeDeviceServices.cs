@@ -44,5 +44,12 @@ public sealed class FakeDeviceServices : IDeviceServices
         MessageBoxRequested?.Invoke(content, title);
     }
 
-    public void CopyToClipboard(string text) => Clipboard = text;
+    /// <summary>When false, copying fails as with no clipboard tool installed.</summary>
+    public bool HasClipboard { get; set; } = true;
+
+    public bool CopyToClipboard(string text)
+    {
+        if (HasClipboard) Clipboard = text;
+        return HasClipboard;
+    }
 }

@@ -1,0 +1,119 @@
+using System.Runtime.InteropServices;
+
+namespace Mossbrook.Engine.Hosting;
+
+/// <summary>
+/// Opens the X display and creates, then drops, an OpenGL context of the version and profile the
+/// renderer asks for, the way the window library will. A refused context is an X error, whose
+/// default handler ends the process; it is caught here while the probe runs.
+/// </summary>
+internal static unsafe class X11GlProbe
+{
+    public const string GlLibrary = "libGL.so.1";
+    private const string X11 = "libX11.so.6";
+
+    private const int GlxRenderType = 0x8011;
+    private const int GlxRgbaBit = 0x1;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxWindowBit = 0x1;
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 0x1;
+
+    [ThreadStatic] private static bool _xError;
+
+    public static GlProbeOutcome Check()
+    {
+        nint display;
+        try
+        {
+            display = XOpenDisplay(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return GlProbeOutcome.NoDisplay;
+        }
+        if (display == 0) return GlProbeOutcome.NoDisplay;
+        try
+        {
+            return CheckContext(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return GlProbeOutcome.NoGlLibrary;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static GlProbeOutcome CheckContext(nint display)
+    {
+        if (glXQueryExtension(display, out _, out _) == 0) return GlProbeOutcome.NoGlx;
+        var configAttributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
+        var configs = glXChooseFBConfig(display, XDefaultScreen(display), configAttributes, out var count);
+        if (configs == 0 || count == 0) return GlProbeOutcome.NoGlx;
+        try
+        {
+            var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)ProcAddress("glXCreateContextAttribsARB"u8);
+            if (create is null) return GlProbeOutcome.NoContext;
+            var contextAttributes = stackalloc int[]
+            {
+                GlxContextMajorVersion, WindowProbe.GlMajor, GlxContextMinorVersion, WindowProbe.GlMinor,
+                GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+            };
+            _xError = false;
+            var previous = XSetErrorHandler(&OnXError);
+            nint context;
+            try
+            {
+                context = create(display, *(nint*)configs, 0, 1, contextAttributes);
+                XSync(display, 0);
+            }
+            finally
+            {
+                XSetErrorHandler(previous);
+            }
+            if (context == 0 || _xError)
+            {
+                if (context != 0) glXDestroyContext(display, context);
+                return GlProbeOutcome.NoContext;
+            }
+            glXDestroyContext(display, context);
+            return GlProbeOutcome.Fine;
+        }
+        finally
+        {
+            XFree(configs);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(nint display, nint errorEvent)
+    {
+        _xError = true;
+        return 0;
+    }
+
+    private static nint ProcAddress(ReadOnlySpan<byte> name)
+    {
+        // The name must end in a zero byte.
+        Span<byte> terminated = stackalloc byte[name.Length + 1];
+        name.CopyTo(terminated);
+        fixed (byte* p = terminated) return glXGetProcAddressARB(p);
+    }
+
+    [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
+    [DllImport(X11)] private static extern int XCloseDisplay(nint display);
+    [DllImport(X11)] private static extern int XDefaultScreen(nint display);
+    [DllImport(X11)] private static extern int XSync(nint display, int discard);
+    [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)] private static extern delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+    [DllImport(GlLibrary)] private static extern int glXQueryExtension(nint display, out int errorBase, out int eventBase);
+    [DllImport(GlLibrary)] private static extern nint glXChooseFBConfig(nint display, int screen, int* attributes, out int count);
+    [DllImport(GlLibrary)] private static extern nint glXGetProcAddressARB(byte* name);
+    [DllImport(GlLibrary)] private static extern void glXDestroyContext(nint display, nint context);
+}
