@@ -21,4 +21,7 @@ if [ ! -f "$WINEPREFIX/system.reg" ]; then
   WINEDLLOVERRIDES="mscoree,mshtml=" timeout 300 wineboot --init >/dev/null 2>&1 || { echo "wine.sh: wineboot failed" >&2; exit 1; }
   timeout 60 wineserver --wait || true
 fi
+# A Wine server lingers a few seconds after its last program, keeping the display that program had
+# (none, for a --version run): wait for it so the next window opens on this run's display.
+wineserver --wait 2>/dev/null || true
 exec wine "$@"
