@@ -16,7 +16,9 @@ program_dir="$data_home/mossbrook-app"
 bin_dir="$HOME/.local/bin"
 launcher="$bin_dir/mossbrook"
 desktop_file="$data_home/applications/mossbrook.desktop"
-icon_file="$data_home/icons/hicolor/256x256/apps/mossbrook.png"
+icon_theme="$data_home/icons/hicolor"
+# The icon at every size the generator draws (tools/AssetGen --app-icons packaging/icons).
+icon_sizes=(16 22 24 32 48 64 128 256 512)
 
 fail() { echo "install.sh: $*" >&2; exit 1; }
 
@@ -44,13 +46,15 @@ write_desktop_entry() {
 # still finds the entry at its next scan.
 refresh_caches() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data_home/applications" || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data_home/icons/hicolor" || true
+  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icon_theme" || true
 }
 
 remove() {
   if [ -L "$launcher" ] && [ "$(readlink "$launcher")" = "$program_dir/Mossbrook" ]; then rm -f "$launcher"; fi
   rm -rf "$program_dir"
-  rm -f "$desktop_file" "$icon_file"
+  rm -f "$desktop_file"
+  local size
+  for size in "${icon_sizes[@]}"; do rm -f "$icon_theme/${size}x${size}/apps/mossbrook.png"; done
   refresh_caches
   echo "Mossbrook removed. Your settings and records stay in $data_home/mossbrook."
 }
@@ -71,9 +75,13 @@ install() {
   rm -rf "$program_dir"
   mv "$staging" "$program_dir"
 
-  mkdir -p "$bin_dir" "$(dirname "$desktop_file")" "$(dirname "$icon_file")"
+  mkdir -p "$bin_dir" "$(dirname "$desktop_file")"
   ln -sfn "$program_dir/Mossbrook" "$launcher"
-  cp "$here/mossbrook.png" "$icon_file"
+  local size
+  for size in "${icon_sizes[@]}"; do
+    mkdir -p "$icon_theme/${size}x${size}/apps"
+    cp "$here/../icons/hicolor/${size}x${size}/apps/mossbrook.png" "$icon_theme/${size}x${size}/apps/"
+  done
   write_desktop_entry "$program_dir/Mossbrook" >"$desktop_file.tmp"
   mv "$desktop_file.tmp" "$desktop_file"
   if command -v desktop-file-validate >/dev/null 2>&1; then desktop-file-validate "$desktop_file"; fi

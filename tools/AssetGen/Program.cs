@@ -9,7 +9,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string? outDir = null, preview = null, svgDir = null, font = null, dump = null;
+        string? outDir = null, preview = null, svgDir = null, font = null, dump = null, appIcons = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -20,6 +20,7 @@ public static class Program
                 case "--emoji": svgDir = Next(); break;
                 case "--font": font = Next(); break;
                 case "--dump": dump = Next(); break;
+                case "--app-icons": appIcons = Next(); break;
                 case "-h" or "--help":
                     Usage();
                     return 0;
@@ -29,7 +30,7 @@ public static class Program
                     return 2;
             }
         }
-        if (outDir is null && preview is null && dump is null)
+        if (outDir is null && preview is null && dump is null && appIcons is null)
         {
             Usage();
             return 2;
@@ -42,6 +43,12 @@ public static class Program
         {
             Console.Error.WriteLine($"Twemoji SVGs not found at {svgDir}; run tools/AssetGen/fetch-sources.sh first.");
             return 1;
+        }
+        if (appIcons is not null)
+        {
+            AppIcons.Write(new EmojiSet(svgDir), appIcons);
+            Console.WriteLine("app icons: " + Path.GetFullPath(appIcons));
+            if (outDir is null && preview is null && dump is null) return 0;
         }
         if (!File.Exists(font))
         {
@@ -123,6 +130,7 @@ public static class Program
               --out DIR       write the assets (Atlas/, Audios/, Fonts/, CREDITS.md, remote-config.json)
               --preview FILE  write a contact sheet PNG of every sprite
               --dump DIR      write each UI sprite and each animal's frame 01 as its own PNG
+              --app-icons DIR write the program's icon: hicolor/NxN/apps/mossbrook.png, mossbrook.ico, mossbrook.icns
               --emoji DIR     Twemoji SVG folder (default tools/AssetGen/node_modules/@twemoji/svg)
               --font FILE     TTF to ship and render with (default Debian's Quicksand Bold)
             """);
