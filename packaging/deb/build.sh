@@ -55,6 +55,19 @@ write_docs() {
     | gzip -9n >"$doc/changelog.gz"
 }
 
+# A manual page made from the program's own --help, so the two never disagree.
+write_manpage() {
+  local root="$1" program="$2" command="$3" section="$4" summary="$5" page
+  page="$root/usr/share/man/man$section/$command.$section"
+  mkdir -p "$(dirname "$page")"
+  {
+    printf '.TH %s %s "%s" "%s %s"\n' "${command^^}" "$section" "$(date -u -d "@$SOURCE_DATE_EPOCH" +%F)" "$command" "$version"
+    printf '.SH NAME\n%s \\- %s\n.SH SYNOPSIS\n.B %s\n[\\fIoptions\\fR]\n.SH OPTIONS\n.nf\n' "$command" "$summary" "$command"
+    "$program" --help | sed -e '/^Usage:/d' -e 's/\\/\\e/g' -e "s/^\([.']\)/\\\&\1/"
+    printf '.fi\n'
+  } | gzip -9n >"$page.gz"
+}
+
 write_control() {
   local root="$1" package="$2" section="$3" depends="$4" recommends="$5" summary="$6" description="$7"
   mkdir -p "$root/DEBIAN"
@@ -98,6 +111,7 @@ game_package() {
       -e "s|@HOMEPAGE@|$homepage|" -e "s|@SCREENSHOTS@|${screenshots%/}|" \
       "$here/com.qx.mossbrook.metainfo.xml" >"$root/usr/share/metainfo/com.qx.mossbrook.metainfo.xml"
   write_docs "$root" mossbrook
+  write_manpage "$root" "$game_dir/Mossbrook" mossbrook 6 "tile-matching puzzle game with animal pairs"
   normalise_modes "$root" usr/lib/mossbrook/Mossbrook
   write_control "$root" mossbrook misc \
     "libc6 (>= 2.35), libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1" \
@@ -133,6 +147,7 @@ ExecStart= line, then your own). Its log and a statistics line every minute:
 Removing the package stops the relay; an upgrade keeps it enabled or disabled as it was.
 TEXT
   write_docs "$root" mossbrook-relay
+  write_manpage "$root" "$relay_dir/Mossbrook.Relay" mossbrook-relay 8 "relay server for Mossbrook's online matches"
   normalise_modes "$root" usr/bin/mossbrook-relay
   local script
   mkdir -p "$root/DEBIAN"

@@ -32,7 +32,9 @@ public static class MessageWindow
         var lines = Array.Empty<string>();
         var wrappedFor = -1;
         var shown = 0.0;
-        while (!Raylib.WindowShouldClose() && !Raylib.IsKeyPressed(KeyboardKey.Escape) && !Raylib.IsKeyPressed(KeyboardKey.Enter))
+        // A key pressed before the message showed does not close it unread.
+        RaylibKeys.TakeQueued();
+        while (!Raylib.WindowShouldClose() && !ClosedByKey())
         {
             var width = Raylib.GetScreenWidth();
             if (width != wrappedFor)
@@ -56,6 +58,13 @@ public static class MessageWindow
             shown += Raylib.GetFrameTime();
         }
     }
+
+    /// <summary>
+    /// Esc or Enter since the last frame, read from the library's queue of presses: a quick tap
+    /// presses and releases within one frame and leaves no trace in the key's state.
+    /// </summary>
+    private static bool ClosedByKey() =>
+        RaylibKeys.TakeQueued().Any(k => k is KeyboardKey.Escape or KeyboardKey.Enter or KeyboardKey.KpEnter);
 
     /// <summary>A word wider than the window (a long path) is cut into pieces that fit.</summary>
     private static IEnumerable<string> Pieces(string word, int width)

@@ -27,15 +27,6 @@ public sealed class WindowHost
     private const int DefaultWidth = 450;
     private const int DefaultHeight = 800;
 
-    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.P, Key.P), (KeyboardKey.H, Key.H),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-    ];
-
     private readonly WindowHostOptions _options;
     private bool _wasFocused;
     private bool _paused;
@@ -156,19 +147,7 @@ public sealed class WindowHost
             else input.SetButton(b, Raylib.IsMouseButtonDown(button));
         }
         ReplayLostTaps(input);
-        // The queue keeps presses that began and ended between two frames.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            foreach (var (raylibKey, key) in Keys)
-            {
-                if ((int)raylibKey == k) input.TapKey(key);
-            }
-        }
-        foreach (var (raylibKey, key) in Keys)
-        {
-            if (Raylib.IsKeyPressedRepeat(raylibKey)) input.TapKey(key);
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-        }
+        RaylibKeys.Feed(input, RaylibKeys.TakeQueued(), k => Raylib.IsKeyDown(k), k => Raylib.IsKeyPressedRepeat(k));
         // A code point outside the basic plane arrives as one number and goes on as its two UTF-16 units.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {

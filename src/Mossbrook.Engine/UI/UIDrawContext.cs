@@ -127,23 +127,11 @@ internal sealed class UIDrawContext
 
     private void DrawSliced(Sprite sprite, Transform t, Vector2 min, Vector2 size, Color color)
     {
-        var src = sprite.Source;
-        var b = sprite.Border;
-        var shrink = MathF.Min(1f, MathF.Min(size.X / MathF.Max(1f, b.X + b.Z), size.Y / MathF.Max(1f, b.Y + b.W)));
-        float l = b.X * shrink, top = b.Y * shrink, r = b.Z * shrink, bottom = b.W * shrink;
-        Span<float> xs = [min.X, min.X + l, min.X + size.X - r, min.X + size.X];
-        Span<float> ys = [min.Y + size.Y, min.Y + size.Y - top, min.Y + bottom, min.Y];
-        Span<float> sx = [src.X, src.X + b.X, src.Right - b.Z, src.Right];
-        Span<float> sy = [src.Y, src.Y + b.Y, src.Bottom - b.W, src.Bottom];
-        for (var row = 0; row < 3; row++)
+        Span<(RectF Source, Vector2 Min, Vector2 Size)> pieces = stackalloc (RectF, Vector2, Vector2)[9];
+        var count = NineSlice.Pieces(sprite.Source, sprite.Border, min, size, pieces);
+        foreach (var (source, localMin, localSize) in pieces[..count])
         {
-            for (var col = 0; col < 3; col++)
-            {
-                var source = new RectF(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                var localMin = new Vector2(xs[col], ys[row + 1]);
-                var localSize = new Vector2(xs[col + 1] - xs[col], ys[row] - ys[row + 1]);
-                if (source.Width > 0 && source.Height > 0) DrawQuad(sprite.Texture, source, t, localMin, localSize, color);
-            }
+            DrawQuad(sprite.Texture, source, t, localMin, localSize, color);
         }
     }
 }

@@ -47,7 +47,7 @@ public static class GameBootstrap
     /// <summary>What the player reads when no browser opened an address: where to find the page by hand.</summary>
     public static string NoBrowserNotice(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile
-            ? $"No web browser could be opened. The page is in {uri.LocalPath}"
+            ? $"No web browser could be opened. The page is at {uri.LocalPath}"
             : $"No web browser could be opened for {url}";
 
     private static string FirstScene(GameSettings settings)

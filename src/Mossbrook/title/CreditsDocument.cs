@@ -70,6 +70,45 @@ public static class CreditsDocument
         return blocks;
     }
 
+    public const string NoticesHeading = "Third-party software";
+    public const string NoticesAbout = "Version, licence and copyright of what the game ships; the licence texts are in THIRD-PARTY-NOTICES.txt beside the game.";
+    public const string NoticesMissing = "The third-party notices (THIRD-PARTY-NOTICES.txt) could not be found beside the game.";
+    private const string LicenceTextsMark = "========";
+
+    /// <summary>
+    /// The list of the third-party notices file (each "- " entry with its indented lines), without
+    /// the licence texts after it, under a heading of its own; null text says the file is missing.
+    /// </summary>
+    public static List<CreditsBlock> ParseNotices(string? notices)
+    {
+        var blocks = new List<CreditsBlock> { new(CreditsLineKind.Heading, NoticesHeading) };
+        if (notices is null)
+        {
+            blocks.Add(new CreditsBlock(CreditsLineKind.Text, NoticesMissing));
+            return blocks;
+        }
+        blocks.Add(new CreditsBlock(CreditsLineKind.Text, NoticesAbout));
+        var inEntry = false;
+        foreach (var raw in notices.Replace("\r", "").Split('\n'))
+        {
+            if (raw.StartsWith(LicenceTextsMark, StringComparison.Ordinal)) break;
+            if (raw.StartsWith("- ", StringComparison.Ordinal))
+            {
+                blocks.Add(new CreditsBlock(CreditsLineKind.Bullet, raw[2..].Trim()));
+                inEntry = true;
+            }
+            else if (inEntry && raw.StartsWith("  ", StringComparison.Ordinal) && raw.Trim().Length > 0)
+            {
+                blocks.Add(new CreditsBlock(CreditsLineKind.BulletContinued, raw.Trim()));
+            }
+            else
+            {
+                inEntry = false;
+            }
+        }
+        return blocks;
+    }
+
     /// <summary>Wraps every block to the width and cuts the lines into pages of at most <paramref name="pageHeight"/>.</summary>
     /// <param name="measure">The width of a text at a font size, in the box's units.</param>
     public static List<List<CreditsLine>> Paginate(IEnumerable<CreditsBlock> blocks, Func<string, float, float> measure, float width, float pageHeight)
@@ -104,8 +143,10 @@ public static class CreditsDocument
         foreach (var block in blocks)
         {
             var size = FontSize(block.Kind);
-            var available = block.Kind == CreditsLineKind.Bullet ? width - BulletIndent : width;
-            var space = lines.Count == 0 ? 0f : IsHeading(block.Kind) ? HeadingSpace : BlockSpace;
+            var indented = block.Kind is CreditsLineKind.Bullet or CreditsLineKind.BulletContinued;
+            var available = indented ? width - BulletIndent : width;
+            // A detail line of a list item sits right under the item.
+            var space = lines.Count == 0 || block.Kind == CreditsLineKind.BulletContinued ? 0f : IsHeading(block.Kind) ? HeadingSpace : BlockSpace;
             var first = true;
             foreach (var text in WrapText(block.Text, size, available, measure))
             {

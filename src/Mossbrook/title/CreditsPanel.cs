@@ -16,6 +16,7 @@ namespace Mossbrook.Title;
 public sealed class CreditsPanel : Component
 {
     public const string CreditsFile = "CREDITS.md";
+    public const string NoticesFile = "THIRD-PARTY-NOTICES.txt";
     public const string MissingMessage = "The credits could not be found.";
     public const string LineName = "CreditsLine";
 
@@ -79,7 +80,24 @@ public sealed class CreditsPanel : Component
             text = MissingMessage;
         }
         var font = Engine.Assets.DefaultFont;
-        return CreditsDocument.Paginate(CreditsDocument.Parse(text), (s, fontSize) => Engine.Renderer.MeasureText(font, s, fontSize).X, size.X, size.Y);
+        var blocks = CreditsDocument.Parse(text);
+        blocks.AddRange(CreditsDocument.ParseNotices(ReadNotices()));
+        return CreditsDocument.Paginate(blocks, (s, fontSize) => Engine.Renderer.MeasureText(font, s, fontSize).X, size.X, size.Y);
+    }
+
+    /// <summary>The third-party notices the build wrote beside the executable, or null.</summary>
+    private static string? ReadNotices()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, NoticesFile);
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log($"Third-party notices unavailable: {e.Message}");
+            return null;
+        }
     }
 
     private void ShowPage(int page)

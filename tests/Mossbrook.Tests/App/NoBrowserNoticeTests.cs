@@ -20,7 +20,7 @@ public class NoBrowserNoticeTests
         // The notice names the file, so the player can open it by hand.
         var path = new Uri(url).LocalPath;
         Assert.EndsWith(Path.Combine("pages", "mossbrook.html"), path);
-        Assert.Equal($"No web browser could be opened. The page is in {path}", PlayerNotice.Of(game.Engine)!.Text);
+        Assert.Equal($"No web browser could be opened. The page is at {path}", PlayerNotice.Of(game.Engine)!.Text);
         Assert.True(game.Host.Record.HasLabelContaining("mossbrook.html"));
     }
 

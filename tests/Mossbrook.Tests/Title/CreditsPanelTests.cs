@@ -46,8 +46,11 @@ public class CreditsPanelTests
         }
         var file = File.ReadAllText(Path.Combine(GameHarness.AssetsRoot, CreditsPanel.CreditsFile));
         var expected = Regex.Replace(file, @"(?m)^\s*(#+|-)\s", " ").Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        // The list of the third-party notices follows the file.
+        var notices = CreditsDocument.ParseNotices(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, CreditsPanel.NoticesFile)));
+        Assert.Contains(notices, b => b.Text.StartsWith("LiteNetLib ", StringComparison.Ordinal));
         // Compared without spaces: an address wider than the box is cut over two lines.
-        Assert.Equal(string.Concat(expected), string.Concat(words));
+        Assert.Equal(string.Concat(expected) + string.Concat(notices.Select(b => b.Text.Replace(" ", ""))), string.Concat(words));
 
         title.Click("Btn_CreditsPrevious");
         Assert.Equal(panel.PageCount - 2, panel.CurrentPage);
@@ -65,9 +68,9 @@ public class CreditsPanelTests
             var panel = BarePanel();
             panel.Open();
             host.Step();
-            Assert.Equal([CreditsPanel.MissingMessage], Lines(panel).Select(l => l.Text));
-            Assert.Equal("1 / 1", panel._lblPage.Text);
-            Assert.False(panel._btnNext.ActiveSelf);
+            // The third-party notices beside the executable still follow.
+            Assert.Equal([CreditsPanel.MissingMessage, CreditsDocument.NoticesHeading], Lines(panel).Take(2).Select(l => l.Text));
+            Assert.StartsWith("1 / ", panel._lblPage.Text);
         }
         finally
         {
