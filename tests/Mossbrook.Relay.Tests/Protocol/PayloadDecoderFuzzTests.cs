@@ -51,6 +51,8 @@ public sealed class PayloadDecoderFuzzTests
         ];
         foreach (var bytes in liars)
         {
+            // The first throw of a kind loads its message and stack-trace machinery; measure the second.
+            Assert.Throws<ProtocolException>(() => Decode(bytes));
             var before = GC.GetAllocatedBytesForCurrentThread();
             Assert.Throws<ProtocolException>(() => Decode(bytes));
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048); // the exception itself
