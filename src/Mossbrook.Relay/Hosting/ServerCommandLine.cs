@@ -29,6 +29,9 @@ public static class ServerCommandLine
           --watchdog SECONDS
                             exit with code 3 when the socket goes unread this long though the relay
                             sends itself a probe every second (default 10; 0 never)
+          --native-sockets on|off
+                            the transport's direct socket calls: a little less CPU per datagram, but
+                            a paused process resumes deaf and the watchdog ends it (default off)
           --version         print the version and exit
           --help            show this help and exit
         """;
@@ -60,6 +63,7 @@ public static class ServerCommandLine
                     case "--accepts-per-second-per-address": options = options with { AcceptsPerSecondPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
                     case "--accepts-per-second": options = options with { AcceptsPerSecond = Integer(arg, Next(), 1, 1_000_000) }; break;
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
+                    case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
@@ -91,6 +95,13 @@ public static class ServerCommandLine
             v6 = address;
         }
     }
+
+    private static bool OnOff(string option, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new ArgumentException($"{option} wants on or off, not '{text}'"),
+    };
 
     private static int Integer(string option, string text, int min, int max)
     {
