@@ -36,7 +36,8 @@ public static class ServerCommandLine
           --help            show this help and exit
         """;
 
-    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion);
+    /// <param name="BoundAddress">The address --bind named (the IPv4 one when both were given); null when none was.</param>
+    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion, IPAddress? BoundAddress = null);
 
     /// <summary>The options, or an error message for the first bad argument.</summary>
     public static (Parsed? Parsed, string? Error) Parse(IReadOnlyList<string> args, RelayServerOptions defaults)
@@ -78,7 +79,7 @@ public static class ServerCommandLine
             // LiteNetLib always opens an IPv4 socket: with an IPv6 address alone it stays on loopback.
             options = options with { BindIPv4 = v4 ?? IPAddress.Loopback, BindIPv6 = v6 };
         }
-        return (new Parsed(options, help, version), null);
+        return (new Parsed(options, help, version, v4 ?? v6), null);
     }
 
     private static void Bind(string option, string text, ref IPAddress? v4, ref IPAddress? v6)
