@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Mossbrook.Relay.Tests.Support;
 
 namespace Mossbrook.Relay.Tests.Attacks;
@@ -16,7 +14,7 @@ public sealed class BadDatagramFloodTests
         var logBefore = relay.Log.Count;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
-        var flood = new Thread(() => Flood(relay.Server.Port, datagrams: 20_000, stop.Token)) { IsBackground = true };
+        var flood = new Thread(() => DatagramFlood.Run(relay.Server.Port, datagrams: 20_000, stop.Token)) { IsBackground = true };
         flood.Start();
 
         load.StreamUntil(() => !flood.IsAlive, "the flood is sent", 30);
@@ -28,40 +26,5 @@ public sealed class BadDatagramFloodTests
         Assert.True(logged <= 5 + 12 * seconds, $"{logged} lines in {seconds:0.0} s:\n{relay.Log}");
         Assert.True(relay.Log.Any("more like"), relay.Log.ToString());
         load.AssertAllArrivedInOrder();
-    }
-
-    private static void Flood(int port, int datagrams, CancellationToken stop)
-    {
-        var target = new IPEndPoint(IPAddress.Loopback, port);
-        var random = new Random(20);
-        var sockets = Enumerable.Range(0, 50).Select(_ =>
-        {
-            var s = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            s.Bind(new IPEndPoint(ConnectFlood.From, 0));
-            return s;
-        }).ToList();
-        try
-        {
-            for (var i = 0; i < datagrams && !stop.IsCancellationRequested; i++)
-            {
-                var junk = new byte[random.Next(1, 200)];
-                random.NextBytes(junk);
-                // Every other one is a connection request whose hello does not decode.
-                var datagram = i % 2 == 0 ? ConnectFlood.Request(junk) : Unparsable(junk);
-                sockets[i % sockets.Count].SendTo(datagram, target);
-                if (i % 200 == 0) Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            foreach (var s in sockets) s.Dispose();
-        }
-    }
-
-    // A first byte the transport knows no packet type for.
-    private static byte[] Unparsable(byte[] junk)
-    {
-        junk[0] = 0x1F;
-        return junk;
     }
 }

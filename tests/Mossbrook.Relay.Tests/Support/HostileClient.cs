@@ -20,7 +20,7 @@ public sealed class HostileClient : IDisposable
         _net = new NetManager(_listener, new HoldBack(holdBackLastFragments)) { DisconnectTimeout = 10_000 };
         _listener.PeerConnectedEvent += _ => IsConnected = true;
         _listener.PeerDisconnectedEvent += (_, info) => Dropped = info;
-        Assert.True(_net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0));
+        if (!_net.Start(IPAddress.Loopback, IPAddress.IPv6None, 0)) throw new InvalidOperationException("no local socket for the hostile client");
     }
 
     public bool IsConnected { get; private set; }
