@@ -27,6 +27,7 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
     {
         _options = options ?? new RelayClientOptions();
         _clock = clock ?? TimeProvider.System;
+        TransportLog.Install();
         _net = new NetManager(this)
         {
             DisconnectTimeout = _options.DisconnectTimeoutMs,

@@ -27,10 +27,13 @@ public sealed partial class RelayProcess : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
-    public static RelayProcess Start(params string[] options)
+    public static RelayProcess Start(params string[] options) => StartProgram("Mossbrook.Relay.dll", options);
+
+    /// <param name="program">The relay's assembly or a cluster node's, beside the tests.</param>
+    public static RelayProcess StartProgram(string program, params string[] options)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mossbrook.Relay.dll"), "--port", "0", "--bind", "127.0.0.1" }.Concat(options))
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, program) }.Concat(options).Concat(["--port", "0", "--bind", "127.0.0.1"]))
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         var output = new SynchronizedList();
