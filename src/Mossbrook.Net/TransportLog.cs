@@ -32,7 +32,7 @@ public static class TransportLog
                 var text = args.Length == 0 ? str : string.Format(CultureInfo.InvariantCulture, str, args);
                 Volatile.Read(ref _sink)($"Transport {level}: {text}");
             }
-            catch (Exception e) when (e is IOException or FormatException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ObjectDisposedException)
             {
                 // A log that cannot be written must not take the transport's thread down with it.
             }

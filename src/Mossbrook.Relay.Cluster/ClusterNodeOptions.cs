@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Mossbrook.Relay.Cluster.Hosting;
 using Orleans.Configuration;
@@ -32,6 +33,15 @@ public sealed record ClusterNodeOptions
 
     /// <summary>How long a redirect ticket may wait to be used.</summary>
     public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The wait before a hosted room's name, not claimed again after a node left, is claimed once more.</summary>
+    public TimeSpan ClaimRetryDelay { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Where the silo listens for the other nodes: the relay's --bind address when one was given; null listens on
+    /// every address. Development clustering always stays on loopback.
+    /// </summary>
+    public IPAddress? SiloListenAddress { get; init; }
 
     /// <summary>How fast a silent node is declared dead; Orleans' defaults unless set (tests shorten it).</summary>
     public Action<ClusterMembershipOptions>? Membership { get; init; }

@@ -50,7 +50,7 @@ public static class Program
         {
             Console.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {line}");
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Standard output closed: the relay serves on without its log.
         }

@@ -5,7 +5,8 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]";
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]\n"
+        + "       Mossbrook.Bench relay --connect PORT [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
     public double Seconds { get; init; } = 10;
@@ -25,6 +26,15 @@ public sealed record LoadOptions
 
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
+    /// <summary>The port of a relay already running on this machine: the load goes there instead of a relay of its own.</summary>
+    public int? Connect { get; init; }
+
+    /// <summary>That relay's process, for its memory (and for the pause attack).</summary>
+    public int? Pid { get; init; }
+
+    /// <summary>An attack run beside the measured load; see <see cref="Relay.Attack.Kinds"/>.</summary>
+    public string? Attack { get; init; }
+
     public const int EventsPerSecond = 60;
 
     public static LoadOptions? Parse(IReadOnlyList<string> args)
@@ -43,10 +53,13 @@ public sealed record LoadOptions
                 case "--native": o = o with { NativeSockets = value == "on" }; break;
                 case "--nodes": o = o with { Nodes = Bounded(value, 1, 9) }; break;
                 case "--kill-node": o = o with { KillNode = value == "on" }; break;
+                case "--connect": o = o with { Connect = Bounded(value, 1, 65535), CompareBare = false }; break;
+                case "--pid": o = o with { Pid = Bounded(value, 1, int.MaxValue) }; break;
+                case "--attack" when Relay.Attack.IsKnown(value): o = o with { Attack = value }; break;
                 default: return null;
             }
         }
-        return args.Count % 2 == 0 ? o : null;
+        return args.Count % 2 == 0 && (o.Attack is null || o.Connect is not null) ? o : null;
     }
 
     private static int Bounded(string text, int min, int max) =>

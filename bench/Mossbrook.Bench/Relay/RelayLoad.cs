@@ -38,10 +38,12 @@ public static class RelayLoad
 
     private static LoadResult Measure(LoadOptions options, string mode)
     {
-        using var server = ServerProcess.Start(mode, options.Flush, options.NativeSockets);
+        using var own = options.Connect is null ? ServerProcess.Start(mode, options.Flush, options.NativeSockets) : null;
+        using var running = options.Pid is { } pid ? Process.GetProcessById(pid) : null;
+        var server = new MeasuredServer(own, running);
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
-        var endpoint = new IPEndPoint(IPAddress.Loopback, server.Port);
+        var endpoint = new IPEndPoint(IPAddress.Loopback, options.Connect ?? own!.Port);
         var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker([endpoint])).ToArray();
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(i);
         foreach (var w in workers) w.Start();
@@ -53,7 +55,9 @@ public static class RelayLoad
         foreach (var w in workers) w.Measuring = true;
         var cpuBefore = server.Cpu;
         var clock = Stopwatch.StartNew();
+        using var attack = AttackBeside(options, endpoint.Port);
         Thread.Sleep(TimeSpan.FromSeconds(options.Seconds));
+        attack?.Finish();
         var cpu = (server.Cpu - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
         SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
@@ -65,11 +69,16 @@ public static class RelayLoad
         SetPhase(workers, LoadPhase.Done);
         foreach (var w in workers) w.Join();
 
+        if (server.PeakMemoryBytes is { } peak)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server_peak_rss_mb={peak / 1024.0 / 1024:0.0} (since the relay started)"));
         var latencies = new LatencyHistogram();
         foreach (var w in workers) latencies.Merge(w.Latencies);
         return new LoadResult(options.Rooms, sent, delivered, outOfOrder, latencies.Percentile(0.50), latencies.Percentile(0.99), cpu,
             (double)(memoryAfter - memoryBefore) / options.Rooms);
     }
+
+    private static AttackRun? AttackBeside(LoadOptions options, int port) =>
+        options.Attack is { } kind ? new AttackRun(kind, port, options.Pid) : null;
 
     public static void SetPhase(LoadWorker[] workers, LoadPhase phase)
     {

@@ -47,6 +47,12 @@ public static class ServerModes
         BindIPv4 = IPAddress.Loopback,
         BindIPv6 = null,
         MaxPeers = 50_000,
+        // The whole load comes from this machine's one address, far faster than players from one address would.
+        MaxPeersPerAddress = 50_000,
+        MaxWaitingPerAddress = 50_000,
+        AcceptsPerSecondPerAddress = 100_000,
+        AcceptsPerSecond = 100_000,
+        JoinWithinSeconds = 60,
         DisconnectTimeoutMs = 10_000,
         FlushOnRelay = flush,
         NativeSockets = native,

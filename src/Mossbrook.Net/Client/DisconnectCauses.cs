@@ -24,6 +24,12 @@ public static class DisconnectCauses
         };
     }
 
+    /// <summary>The server refused for now and asks the client to try again later.</summary>
+    /// <remarks>Reads the parting message without taking it from the reader: <see cref="From"/> reads it after.</remarks>
+    public static bool IsBusy(DisconnectInfo info) =>
+        info.AdditionalData is { AvailableBytes: > 0 } data
+        && DisconnectNotice.TryDecode(data.RawData.AsSpan(data.Position, data.AvailableBytes)) is { Code: DisconnectCode.Busy };
+
     private static DisconnectCause FromCode(DisconnectCode code) => code switch
     {
         DisconnectCode.ServerShutdown => DisconnectCause.ServerShutdown,

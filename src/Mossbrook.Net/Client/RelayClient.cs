@@ -19,11 +19,15 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
     private NodeHop? _hop;
     private long _backgroundSince = -1;
     private long _lastManualUpdate;
+    private IPEndPoint? _target;
+    private int _busyRefusals;
+    private long _retryAt = -1;
 
     public RelayClient(RelayClientOptions? options = null, TimeProvider? clock = null)
     {
         _options = options ?? new RelayClientOptions();
         _clock = clock ?? TimeProvider.System;
+        TransportLog.Install();
         _net = new NetManager(this)
         {
             DisconnectTimeout = _options.DisconnectTimeoutMs,
@@ -79,8 +83,26 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
         if (!StartTransportAwayFrom(server.Port)) return;
         GameVersion = gameVersion;
         State = ClientState.Connecting;
-        _server = _net.Connect(server, new ConnectRequest(ProtocolLimits.ProtocolVersion, gameVersion).Encode());
-        if (_server is null) EndWith(new ClientDisconnect(DisconnectCause.NetworkUnreachable, $"cannot reach {server}"), wasConnected: false);
+        _target = server;
+        _busyRefusals = 0;
+        Knock();
+    }
+
+    private void Knock()
+    {
+        _retryAt = -1;
+        _server = _net.Connect(_target!, new ConnectRequest(ProtocolLimits.ProtocolVersion, GameVersion).Encode());
+        if (_server is null) EndWith(new ClientDisconnect(DisconnectCause.NetworkUnreachable, $"cannot reach {_target}"), wasConnected: false);
+    }
+
+    /// <summary>A server that refused for now (too many connections from this address at once) is asked again a little later.</summary>
+    private bool RetryLater(DisconnectInfo info)
+    {
+        if (State != ClientState.Connecting || !DisconnectCauses.IsBusy(info) || ++_busyRefusals > _options.BusyRetries) return false;
+        _server = null;
+        // Spread out, so that the clients refused together do not all come back together.
+        _retryAt = _clock.GetTimestamp() + (long)(_options.BusyRetryDelayMs * (1 + Random.Shared.NextDouble()) * _clock.TimestampFrequency / 1000);
+        return true;
     }
 
     /// <summary>Delivers what arrived, in order; also ends a background stay that lasted too long.</summary>
@@ -88,6 +110,7 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
     {
         if (_options.ManualMode) ManualUpdate();
         _net.PollEvents();
+        if (_retryAt >= 0 && _clock.GetTimestamp() >= _retryAt && State == ClientState.Connecting) Knock();
         CheckBackground();
     }
 
@@ -218,6 +241,7 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
         State = ClientState.Disconnected;
         Room = null;
         _server = null;
+        _retryAt = -1;
     }
 
     private void EndWith(ClientDisconnect disconnect, bool wasConnected)
@@ -249,7 +273,7 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
             FailHop(hop, RelayErrorCode.NodeUnreachable, $"the node it was sent to did not take it ({DisconnectCauses.From(disconnectInfo).Cause})");
             return;
         }
-        if (peer != _server) return;
+        if (peer != _server || RetryLater(disconnectInfo)) return;
         EndWith(DisconnectCauses.From(disconnectInfo), IsConnected);
     }
 

@@ -20,7 +20,8 @@ public static class ClusterCommandLine
           --node-id N              this node's number, 1 to 1000 (default 1)
           --public-address IP:PORT where clients reach this node's relay
                                    (default 127.0.0.1 and the relay's port)
-          --silo-port N            TCP port for the traffic between nodes (default 11110 + node id)
+          --silo-port N            TCP port for the traffic between nodes (default 11110 + node id);
+                                   it listens on the --bind address when one is given
           --primary-silo-port N    with dev clustering, node 1's silo port (default 11111)
           --silo-certificate FILE  the cluster's certificate and key (PKCS#12, its password in
                                    MOSSBROOK_SILO_CERTIFICATE_PASSWORD): mutual TLS between nodes
@@ -60,7 +61,7 @@ public static class ClusterCommandLine
             return (null, e.Message);
         }
         var (relay, error) = ServerCommandLine.Parse(rest, relayDefaults);
-        return relay is null ? (null, error) : (new Parsed(cluster, relay), null);
+        return relay is null ? (null, error) : (new Parsed(cluster with { SiloListenAddress = relay.BoundAddress }, relay), null);
     }
 
     private static ClusterNodeOptions Keep(List<string> rest, string arg, ClusterNodeOptions cluster)

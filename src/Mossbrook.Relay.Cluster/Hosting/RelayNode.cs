@@ -162,7 +162,14 @@ public sealed class RelayNode : IAsyncDisposable
             {
                 silo.UseRedisClustering(RedisConnection(cluster.Redis ?? throw new ArgumentException("Redis clustering needs the Redis server's address")));
                 silo.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (cluster.ClusterId, cluster.ClusterId));
-                silo.ConfigureEndpoints(AdvertisedAddress(cluster.PublicAddress), siloPort, gatewayPort: 0, listenOnAnyHostAddress: true);
+                var (advertised, listening) = SiloEndpoints(cluster);
+                silo.Configure<EndpointOptions>(o =>
+                {
+                    o.AdvertisedIPAddress = advertised;
+                    o.SiloPort = siloPort;
+                    o.GatewayPort = 0;
+                    o.SiloListeningEndpoint = listening;
+                });
             }
             if (cluster.SiloCertificate is { } certificate) silo.UseTls(certificate, tls => SiloTls.Configure(tls, certificate));
             else if (cluster.Clustering == ClusteringMode.Redis) log("Relay cluster: the traffic between nodes is neither encrypted nor authenticated; give every node --silo-certificate");
@@ -176,6 +183,19 @@ public sealed class RelayNode : IAsyncDisposable
     // The password stays off the command line, where every user of the machine could read it.
     private static string RedisConnection(string hostAndPort) =>
         Environment.GetEnvironmentVariable(RedisPasswordVariable) is { Length: > 0 } password ? $"{hostAndPort},password={password}" : hostAndPort;
+
+    /// <summary>
+    /// The address the other nodes are told to reach this silo at, and where it listens: on the address the
+    /// operator bound the node to, or on every address when none was given.
+    /// </summary>
+    internal static (IPAddress Advertised, IPEndPoint Listening) SiloEndpoints(ClusterNodeOptions cluster)
+    {
+        var advertised = cluster.PublicAddress is null && cluster.SiloListenAddress is { } bound && !IsAny(bound) ? bound : AdvertisedAddress(cluster.PublicAddress);
+        var listen = cluster.SiloListenAddress is { } address && !IsAny(address) ? address : IPAddress.Any;
+        return (advertised, new IPEndPoint(listen, cluster.EffectiveSiloPort));
+    }
+
+    private static bool IsAny(IPAddress address) => address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any);
 
     private static IPAddress AdvertisedAddress(string? publicAddress)
     {

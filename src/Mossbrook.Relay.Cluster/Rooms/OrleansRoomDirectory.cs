@@ -13,6 +13,7 @@ namespace Mossbrook.Relay.Cluster.Rooms;
 public sealed class OrleansRoomDirectory : IRoomDirectory
 {
     private const int NamePicksBeforeGivingUp = 8;
+    private const int ClaimAttempts = 6;
 
     private readonly IGrainFactory _grains;
     private readonly ClusterNodeOptions _options;
@@ -142,16 +143,28 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
         return owner;
     }
 
+    // Right after a node's death a name's grain may still be placed on the dead silo, and the claim fails
+    // until the membership settles; the room plays on meanwhile, so the claim is tried again.
     private async Task CheckClaim(Room room)
     {
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            var owner = await Claim(room.GameVersion, room.Name);
-            if (owner != Self) _log($"Relay cluster: room '{room.Name}' is hosted here, but the directory now gives it to {owner}");
-        }
-        catch (Exception e)
-        {
-            _log($"Relay cluster: room '{room.Name}' could not be claimed again: {e.Message}");
+            try
+            {
+                var owner = await Claim(room.GameVersion, room.Name);
+                if (owner != Self) _log($"Relay cluster: room '{room.Name}' is hosted here, but the directory now gives it to {owner}");
+                return;
+            }
+            catch (Exception) when (attempt < ClaimAttempts)
+            {
+                await Task.Delay(_options.ClaimRetryDelay);
+                if (IsDraining || _local.Find(room.GameVersion, room.Name) != room) return;
+            }
+            catch (Exception e)
+            {
+                _log($"Relay cluster: room '{room.Name}' could not be claimed again in {ClaimAttempts} tries: {e.Message}");
+                return;
+            }
         }
     }
 

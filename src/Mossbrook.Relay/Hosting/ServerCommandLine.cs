@@ -29,11 +29,15 @@ public static class ServerCommandLine
           --watchdog SECONDS
                             exit with code 3 when the socket goes unread this long though the relay
                             sends itself a probe every second (default 10; 0 never)
+          --native-sockets on|off
+                            the transport's direct socket calls: a little less CPU per datagram, but
+                            a paused process resumes deaf and the watchdog ends it (default off)
           --version         print the version and exit
           --help            show this help and exit
         """;
 
-    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion);
+    /// <param name="BoundAddress">The address --bind named (the IPv4 one when both were given); null when none was.</param>
+    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion, IPAddress? BoundAddress = null);
 
     /// <summary>The options, or an error message for the first bad argument.</summary>
     public static (Parsed? Parsed, string? Error) Parse(IReadOnlyList<string> args, RelayServerOptions defaults)
@@ -60,6 +64,7 @@ public static class ServerCommandLine
                     case "--accepts-per-second-per-address": options = options with { AcceptsPerSecondPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
                     case "--accepts-per-second": options = options with { AcceptsPerSecond = Integer(arg, Next(), 1, 1_000_000) }; break;
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
+                    case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
@@ -74,7 +79,7 @@ public static class ServerCommandLine
             // LiteNetLib always opens an IPv4 socket: with an IPv6 address alone it stays on loopback.
             options = options with { BindIPv4 = v4 ?? IPAddress.Loopback, BindIPv6 = v6 };
         }
-        return (new Parsed(options, help, version), null);
+        return (new Parsed(options, help, version, v4 ?? v6), null);
     }
 
     private static void Bind(string option, string text, ref IPAddress? v4, ref IPAddress? v6)
@@ -91,6 +96,13 @@ public static class ServerCommandLine
             v6 = address;
         }
     }
+
+    private static bool OnOff(string option, string text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new ArgumentException($"{option} wants on or off, not '{text}'"),
+    };
 
     private static int Integer(string option, string text, int min, int max)
     {

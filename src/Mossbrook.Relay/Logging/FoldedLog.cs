@@ -86,7 +86,7 @@ public sealed partial class FoldedLog(Action<string> log, TimeSpan interval, int
         {
             log(line);
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // A closed output must not take the relay down.
         }

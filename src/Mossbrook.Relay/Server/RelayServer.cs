@@ -193,7 +193,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         catch (ProtocolException e)
         {
             _log.Write(request.RemoteEndPoint.Address, $"Relay refused {request.RemoteEndPoint}: {e.Message}");
-            request.RejectForce(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
+            request.Reject(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
             return;
         }
         if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)

@@ -1,40 +1,19 @@
-using System.Text;
+using System.Globalization;
 using Mossbrook.Net.Text;
 
 namespace Mossbrook.Relay.Tests.Protocol;
 
-/// <summary>Our composed form against the system's Unicode library (this test project runs with it).</summary>
+/// <summary>Our composed form against the cases the table generator wrote from Python's Unicode database.</summary>
 public sealed class ComposedFormTests
 {
-    // Marks added in Unicode 15, after the version the tables were written from (a newer Python takes them in).
-    private static readonly HashSet<int> NewerThanTheTables = [0x10EFD, 0x10EFE, 0x10EFF, 0x11F41, 0x11F42, 0x1E08F, 0x1E4EC, 0x1E4ED, 0x1E4EE, 0x1E4EF];
-
     [Fact]
-    public void Every_code_point_alone_composes_as_the_system_library_composes_it()
+    public void Every_changing_code_point_and_every_mark_among_others_composes_as_the_reference_does()
     {
-        var differ = new List<string>();
-        for (var cp = 0; cp <= 0x10FFFF; cp++)
-        {
-            if (cp is >= 0xD800 and <= 0xDFFF || NewerThanTheTables.Contains(cp)) continue;
-            foreach (var text in new[] { char.ConvertFromUtf32(cp), "a" + char.ConvertFromUtf32(cp) + "\u0301\u0323" })
-            {
-                if (SystemComposed(text) is { } expected && ComposedForm.Compose(text) != expected) differ.Add($"U+{cp:X4}");
-            }
-        }
-        Assert.True(differ.Count == 0, $"{differ.Count} differ: {string.Join(' ', differ.Distinct().Take(40))}");
-    }
-
-    // The library refuses some code points it takes for invalid (unassigned ones among them).
-    private static string? SystemComposed(string text)
-    {
-        try
-        {
-            return text.Normalize(NormalizationForm.FormC);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
+        var cases = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Protocol", "ComposedFormCases.txt"))
+            .Where(l => !l.StartsWith('#')).Select(l => l.Split(';')).Select(p => (Text: Text(p[0]), Composed: Text(p[1]))).ToList();
+        var differ = cases.Where(c => ComposedForm.Compose(c.Text) != c.Composed).Select(c => Hex(c.Text)).ToList();
+        Assert.True(cases.Count > 3000, $"only {cases.Count} cases");
+        Assert.True(differ.Count == 0, $"{differ.Count} of {cases.Count} differ: {string.Join("; ", differ.Take(20))}");
     }
 
     [Theory]
@@ -47,4 +26,9 @@ public sealed class ComposedFormTests
     [InlineData("pond party", "pond party")]
     public void Known_spellings_compose(string text, string composed) =>
         Assert.Equal(composed, ComposedForm.Compose(text));
+
+    private static string Text(string hex) => string.Concat(hex.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+        .Select(h => char.ConvertFromUtf32(int.Parse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture))));
+
+    private static string Hex(string text) => string.Join(' ', text.EnumerateRunes().Select(r => r.Value.ToString("X4", CultureInfo.InvariantCulture)));
 }

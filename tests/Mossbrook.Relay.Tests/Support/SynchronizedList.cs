@@ -15,6 +15,19 @@ public sealed class SynchronizedList
         lock (_lines) return _lines.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
     }
 
+    public int Count
+    {
+        get
+        {
+            lock (_lines) return _lines.Count;
+        }
+    }
+
+    public string[] Lines()
+    {
+        lock (_lines) return [.. _lines];
+    }
+
     public override string ToString()
     {
         lock (_lines) return string.Join("\n", _lines);
