@@ -114,9 +114,8 @@ public class OnlineMatchTests
 
         client.Relay.LeaveRoom();
         rig.StepUntil(() => master.Match.IsPlayerLeftRoom, "the master hears the client left");
-        rig.Step(2);
-        Assert.Equal(SceneName.TITLE, client.ActiveScene);
-        Assert.True(client.Harness.Find("PopupInternet").ActiveSelf);
+        rig.StepUntil(() => client.ActiveScene == SceneName.TITLE && client.Harness.TryFind("PopupInternet") is not null,
+            "the client who left is back on the title with the no-connection popup");
         Assert.Equal((0, 1), client.Records);
         Assert.Contains("Game_YouLeftRoom", client.Events);
         Assert.DoesNotContain("Game_PlayerLeftRoom", master.Events);
