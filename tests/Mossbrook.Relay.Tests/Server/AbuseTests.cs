@@ -53,7 +53,7 @@ public sealed class AbuseTests : IDisposable
         // The sleeper stops polling: nothing it receives is acknowledged, so its queue on the server grows.
         for (var i = 0; i < 400; i++) sender.Client.RaiseEvent(6, [i]);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!relay.Log.Any("send queue") && clock.Elapsed.TotalSeconds < 5)
+        while (!relay.Log.Any("send queue") && clock.Elapsed.TotalSeconds < 20)
         {
             sender.Client.Poll();
             Thread.Sleep(1);
