@@ -26,6 +26,8 @@ public static class ServerCommandLine
                             connections accepted a second from all addresses (default 500)
           --join-within SECONDS
                             a new client that joins no room this soon is dropped (default 5)
+                            once more than --max-idle clients are without a room
+          --max-idle N      clients without a room kept however long they wait (default 500)
           --watchdog SECONDS
                             exit with code 3 when the socket goes unread this long though the relay
                             sends itself a probe every second (default 10; 0 never)
@@ -63,6 +65,7 @@ public static class ServerCommandLine
                     case "--max-waiting-per-address": options = options with { MaxWaitingPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
                     case "--accepts-per-second-per-address": options = options with { AcceptsPerSecondPerAddress = Integer(arg, Next(), 1, 100_000) }; break;
                     case "--accepts-per-second": options = options with { AcceptsPerSecond = Integer(arg, Next(), 1, 1_000_000) }; break;
+                    case "--max-idle": options = options with { MaxIdlePeers = Integer(arg, Next(), 0, 1_000_000) }; break;
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
                     case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;

@@ -5,7 +5,8 @@ namespace Mossbrook.Relay.Server;
 
 /// <summary>
 /// Who may connect: limits per source address on connected peers and on peers that have not joined a room
-/// yet, a budget of accepts a second for each address and for all of them, and a deadline for the first join.
+/// yet, a budget of accepts a second for each address and for all of them, and a deadline for the first join
+/// that is enforced once more peers wait without a room than the relay keeps.
 /// One address cannot fill the server, and legitimate players from other addresses still get in during a
 /// flood. Runs on the server's loop thread only.
 /// </summary>
@@ -13,6 +14,8 @@ internal sealed class Admission(RelayServerOptions options)
 {
     private readonly Dictionary<IPAddress, Standing> _addresses = [];
     private readonly Queue<(ClientSession Session, long Deadline)> _waiting = new();
+    private readonly List<ClientSession> _overdue = [];
+    private int _waitingCount;
     private readonly TokenBucket _accepts = new(options.AcceptsPerSecond, options.AcceptsPerSecond, Stopwatch.GetTimestamp());
 
     /// <summary>Why a connection from this address is refused now, or null when it may be accepted.</summary>
@@ -43,6 +46,7 @@ internal sealed class Admission(RelayServerOptions options)
         }
         standing.Connected++;
         standing.Waiting++;
+        _waitingCount++;
         session.IsWaiting = true;
         _waiting.Enqueue((session, now + (long)(options.JoinWithinSeconds * Stopwatch.Frequency)));
     }
@@ -51,6 +55,7 @@ internal sealed class Admission(RelayServerOptions options)
     {
         if (!session.IsWaiting) return;
         session.IsWaiting = false;
+        _waitingCount--;
         if (_addresses.TryGetValue(session.Peer.Address, out var standing)) standing.Waiting--;
     }
 
@@ -62,14 +67,23 @@ internal sealed class Admission(RelayServerOptions options)
         if (--standing.Connected <= 0) _addresses.Remove(address);
     }
 
-    /// <summary>The peers whose deadline passed without a join, oldest first.</summary>
-    public IEnumerable<ClientSession> Overdue(long now)
+    /// <summary>
+    /// The peers whose deadline passed without a join, oldest first, while more peers wait without a room
+    /// than the relay keeps; below that an overdue peer stays queued, first in line once the count rises.
+    /// </summary>
+    public IReadOnlyList<ClientSession> Overdue(long now)
     {
-        while (_waiting.TryPeek(out var next) && (!next.Session.IsWaiting || next.Deadline <= now))
+        var overdue = _overdue;
+        overdue.Clear();
+        var excess = _waitingCount - options.MaxIdlePeers;
+        while (_waiting.TryPeek(out var next))
         {
+            var live = next.Session.IsWaiting && !next.Session.IsGone;
+            if (live && (next.Deadline > now || overdue.Count >= excess)) break;
             _waiting.Dequeue();
-            if (next.Session.IsWaiting && !next.Session.IsGone) yield return next.Session;
+            if (live) overdue.Add(next.Session);
         }
+        return overdue;
     }
 
     private sealed class Standing(TokenBucket accepts)

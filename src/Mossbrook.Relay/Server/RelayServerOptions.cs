@@ -57,8 +57,14 @@ public sealed record RelayServerOptions
     /// <summary>Connections accepted a second from all addresses together.</summary>
     public double AcceptsPerSecond { get; init; } = 500;
 
-    /// <summary>Seconds a new client has to join a room before it is dropped.</summary>
+    /// <summary>Seconds a new client has to join a room before it may be dropped.</summary>
     public double JoinWithinSeconds { get; init; } = 5;
+
+    /// <summary>
+    /// Clients without a room the relay keeps however long they wait: a player on the title screen is
+    /// connected before choosing a game. Past this many, the overdue ones are dropped, oldest first.
+    /// </summary>
+    public int MaxIdlePeers { get; init; } = 500;
 
     /// <summary>Seconds the socket may go unread, though the relay sends itself a probe every second, before it counts as deaf; 0 never.</summary>
     public int ReceiveWatchdogSeconds { get; init; } = 10;

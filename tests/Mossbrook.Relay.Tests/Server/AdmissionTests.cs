@@ -6,9 +6,22 @@ namespace Mossbrook.Relay.Tests.Server;
 public sealed class AdmissionTests
 {
     [Fact]
+    public void Clients_without_a_room_are_kept_up_to_the_idle_allowance_and_the_oldest_overdue_one_goes_first()
+    {
+        using var relay = new RelayFixture(o => o with { JoinWithinSeconds = 0.3, MaxIdlePeers = 1 });
+        var older = relay.Client("older");
+        relay.PumpFor(0.1);
+        var newer = relay.Client("newer");
+        relay.PumpUntil(() => older.Disconnect is not null, "the older idle client is dropped");
+        relay.PumpFor(1);
+        Assert.Null(newer.Disconnect);
+        Assert.True(newer.Client.IsConnected, newer.ToString());
+    }
+
+    [Fact]
     public void A_client_that_joins_no_room_in_time_is_dropped_and_one_that_joins_stays()
     {
-        using var relay = new RelayFixture(o => o with { JoinWithinSeconds = 0.5 });
+        using var relay = new RelayFixture(o => o with { JoinWithinSeconds = 0.5, MaxIdlePeers = 0 });
         var idle = relay.Client("idle");
         var player = relay.Client("player");
         player.Client.JoinOrCreate("pond", new RoomOptions(2));
