@@ -147,27 +147,13 @@ public sealed class GameBoard
     /// </summary>
     public bool ApplyLayout(string? layout)
     {
-        if (_mapRow <= 0)
+        if (!TryReadLayout(layout, out int[] pictures, out TileType[] kinds))
         {
-            return false;
-        }
-
-        if (!LayoutString.TryParse(layout, _mapRow, _mapCol, out int[] pictures, out TileType[] kinds, out string error))
-        {
-            _view.Log(error);
             return false;
         }
 
         CompletePendingRemoval();
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var tile = _grid[i / _mapCol, i % _mapCol];
-            tile.SetAnimalIndex(pictures[i]);
-            tile.TypeTile = kinds[i];
-            tile.SetVisible(kinds[i] == TileType.Normal);
-        }
-
-        LayoutReplaced?.Invoke(layout!);
+        Overwrite(layout!, pictures, kinds);
         return true;
     }
 
@@ -178,14 +164,8 @@ public sealed class GameBoard
     /// </summary>
     public bool ApplyShuffle(string? layout)
     {
-        if (_mapRow <= 0)
+        if (!TryReadLayout(layout, out int[] pictures, out TileType[] kinds))
         {
-            return false;
-        }
-
-        if (!LayoutString.TryParse(layout, _mapRow, _mapCol, out int[] pictures, out TileType[] kinds, out string error))
-        {
-            _view.Log(error);
             return false;
         }
 
@@ -197,13 +177,46 @@ public sealed class GameBoard
             return false;
         }
 
-        if (!LayoutString.IsRearrangementOf(_grid, pictures, kinds, out error))
+        if (!LayoutString.IsRearrangementOf(_grid, pictures, kinds, out string error))
         {
             _view.Log(error);
             return false;
         }
 
-        return ApplyLayout(layout);
+        Overwrite(layout!, pictures, kinds);
+        return true;
+    }
+
+    /// <summary>Parses a layout for this board; false without a board, and logged when malformed.</summary>
+    private bool TryReadLayout(string? layout, out int[] pictures, out TileType[] kinds)
+    {
+        if (_mapRow <= 0)
+        {
+            pictures = [];
+            kinds = [];
+            return false;
+        }
+
+        if (!LayoutString.TryParse(layout, _mapRow, _mapCol, out pictures, out kinds, out string error))
+        {
+            _view.Log(error);
+            return false;
+        }
+
+        return true;
+    }
+
+    private void Overwrite(string layout, int[] pictures, TileType[] kinds)
+    {
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var tile = _grid[i / _mapCol, i % _mapCol];
+            tile.SetAnimalIndex(pictures[i]);
+            tile.TypeTile = kinds[i];
+            tile.SetVisible(kinds[i] == TileType.Normal);
+        }
+
+        LayoutReplaced?.Invoke(layout);
     }
 
     /// <summary>
