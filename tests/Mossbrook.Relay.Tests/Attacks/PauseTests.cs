@@ -27,7 +27,8 @@ public sealed class PauseTests
     [Fact]
     public void A_relay_that_resumes_deaf_ends_with_the_watchdog_code_for_its_supervisor()
     {
-        // The transport's direct socket calls take the interrupted receive for a closed socket and stop reading.
+        // The transport's direct socket calls usually take the interrupted receive for a closed socket and stop
+        // reading; when the pause misses the receive call they read on. Either way no relay may stay up deaf.
         using var relay = RelayProcess.Start("--native-sockets", "on", "--watchdog", "2");
         using var load = new StreamingLoad(relay.Port, rooms: 1);
         load.Start();
@@ -36,8 +37,15 @@ public sealed class PauseTests
         Thread.Sleep(1000);
         relay.Signal("CONT");
 
-        Assert.True(relay.WaitForExit(TimeSpan.FromSeconds(30)), relay.Output.ToString());
-        Assert.Equal(Program.DeafExitCode, relay.ExitCode);
-        Assert.True(relay.Output.Any("read nothing from its socket"), relay.Output.ToString());
+        if (relay.WaitForExit(TimeSpan.FromSeconds(15)))
+        {
+            Assert.Equal(Program.DeafExitCode, relay.ExitCode);
+            Assert.True(relay.Output.Any("read nothing from its socket"), relay.Output.ToString());
+            return;
+        }
+        using var fresh = new StreamingLoad(relay.Port, rooms: 1, prefix: "fresh");
+        fresh.Start();
+        fresh.StreamFor(0.5);
+        fresh.AssertAllArrivedInOrder();
     }
 }

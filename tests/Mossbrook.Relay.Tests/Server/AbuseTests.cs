@@ -58,7 +58,7 @@ public sealed class AbuseTests : IDisposable
             sender.Client.Poll();
             Thread.Sleep(1);
         }
-        Assert.True(relay.Log.Any("it stopped reading"), relay.Log.ToString());
+        Assert.True(relay.Log.Any("it stopped reading"), $"{relay.Log}\nsender: {sender}\nsleeper: {sleeper}");
     }
 
     [Fact]
