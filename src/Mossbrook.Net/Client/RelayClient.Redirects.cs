@@ -28,13 +28,20 @@ public sealed partial class RelayClient
         }
         Log($"Relay join sent on to {endPoint}");
         Redirected?.Invoke(address);
-        var peer = _net.Connect(endPoint, new ConnectRequest(ProtocolLimits.ProtocolVersion, GameVersion).Encode());
+        KnockHop(hop with { Target = endPoint });
+    }
+
+    // A node that said busy is asked again, like the first server; the ticket's own life bounds the tries.
+    private void KnockHop(NodeHop hop)
+    {
+        var peer = _net.Connect(hop.Target!, new ConnectRequest(ProtocolLimits.ProtocolVersion, GameVersion).Encode());
         if (peer is null)
         {
-            FailHop(hop, RelayErrorCode.NodeUnreachable, $"cannot reach {endPoint}");
+            _hop = null;
+            FailHop(hop, RelayErrorCode.NodeUnreachable, $"cannot reach {hop.Target}");
             return;
         }
-        _hop = hop with { Peer = peer };
+        _hop = hop with { Peer = peer, RetryAt = -1 };
     }
 
     private void HandleHop(NodeHop hop, WireReader reader)

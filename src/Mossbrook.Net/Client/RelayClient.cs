@@ -100,10 +100,13 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
     {
         if (State != ClientState.Connecting || !DisconnectCauses.IsBusy(info) || ++_busyRefusals > _options.BusyRetries) return false;
         _server = null;
-        // Spread out, so that the clients refused together do not all come back together.
-        _retryAt = _clock.GetTimestamp() + (long)(_options.BusyRetryDelayMs * (1 + Random.Shared.NextDouble()) * _clock.TimestampFrequency / 1000);
+        _retryAt = BusyRetryTime();
         return true;
     }
+
+    // Spread out, so that the clients refused together do not all come back together.
+    private long BusyRetryTime() =>
+        _clock.GetTimestamp() + (long)(_options.BusyRetryDelayMs * (1 + Random.Shared.NextDouble()) * _clock.TimestampFrequency / 1000);
 
     /// <summary>Delivers what arrived, in order; also ends a background stay that lasted too long.</summary>
     public void Poll()
@@ -111,6 +114,7 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
         if (_options.ManualMode) ManualUpdate();
         _net.PollEvents();
         if (_retryAt >= 0 && _clock.GetTimestamp() >= _retryAt && State == ClientState.Connecting) Knock();
+        if (_hop is { Peer: null, RetryAt: >= 0 } waiting && _clock.GetTimestamp() >= waiting.RetryAt) KnockHop(waiting);
         CheckBackground();
     }
 
@@ -269,6 +273,11 @@ public sealed partial class RelayClient : INetEventListener, IDisposable
     {
         if (_hop is { } hop && peer == hop.Peer)
         {
+            if (DisconnectCauses.IsBusy(disconnectInfo) && hop.BusyRefusals < _options.BusyRetries)
+            {
+                _hop = hop with { Peer = null, BusyRefusals = hop.BusyRefusals + 1, RetryAt = BusyRetryTime() };
+                return;
+            }
             _hop = null;
             FailHop(hop, RelayErrorCode.NodeUnreachable, $"the node it was sent to did not take it ({DisconnectCauses.From(disconnectInfo).Cause})");
             return;

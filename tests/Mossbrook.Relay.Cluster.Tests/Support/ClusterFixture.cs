@@ -32,6 +32,9 @@ public sealed class ClusterFixture : IAsyncLifetime
 
     public int NodeCount { get; init; } = 3;
 
+    /// <summary>Changes to every node's relay options.</summary>
+    public Func<RelayServerOptions, RelayServerOptions> RelayOptions { get; init; } = o => o;
+
     /// <summary>With a certificate the silos speak mutual TLS.</summary>
     public X509Certificate2? SiloCertificate { get; init; }
 
@@ -126,7 +129,7 @@ public sealed class ClusterFixture : IAsyncLifetime
                 m.TableRefreshTimeout = TimeSpan.FromSeconds(1);
             },
         };
-        return await RelayNode.StartAsync(cluster, relay) ?? throw new InvalidOperationException($"node {id} did not start");
+        return await RelayNode.StartAsync(cluster, RelayOptions(relay)) ?? throw new InvalidOperationException($"node {id} did not start");
     }
 
     public static int FreeTcpPort()
