@@ -174,17 +174,17 @@ public sealed class GameLaucher : Component
     }
 
     public void SendPlayerInformation() =>
-        Relay.RaiseEvent(event_send_infor, MatchCodec.PlayerInformation(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
+        Relay.RaiseEvent(event_send_infor, MatchDecoder.Encode(new PlayerCardMessage(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes())));
 
-    public void OnEvent(RelayEvent photonEvent)
+    public void OnEvent(RelayEvent received)
     {
-        if (photonEvent.Code != event_send_infor) return;
-        if (!MatchCodec.TryRead(photonEvent, out var card, out var error))
+        if (received.Code != event_send_infor) return;
+        if (!MatchDecoder.TryDecode(received, out PlayerCardMessage card, out var error))
         {
             Debug.Log(error);
             return;
         }
-        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), MatchCodec.CardCount(card.Int(1)), MatchCodec.CardCount(card.Int(2))));
+        ShowCards(string.Format(OpponentFormat, ShownName(card.Name), PlayerCardMessage.CardCount(card.Wins), PlayerCardMessage.CardCount(card.Losses)));
         if (Relay.IsMasterClient) SendPlayerInformation();
     }
 

@@ -20,60 +20,66 @@ public sealed partial class GameManager
 {
     public void SendEvent(byte eventCode, object[]? data) => Relay.RaiseEvent(eventCode, data);
 
+    public void Send<T>(in T message) where T : struct, IMatchMessage<T> => SendEvent(T.Code, MatchDecoder.Encode(message));
+
     /// <summary>Sends an emote (1 to 4) to the opponent.</summary>
-    public void SendChatEvent(int value) => SendEvent(event_send_chat_icon, MatchCodec.Emote(value));
+    public void SendChatEvent(int value) => Send(new EmoteMessage(value));
 
-    public void OnEvent(RelayEvent photonEvent)
+    public void OnEvent(RelayEvent received)
     {
-        if (!MatchCodec.TryRead(photonEvent, out var payload, out var error))
+        switch (received.Code)
         {
-            if (error.Length > 0) Debug.Log(error);
-            return;
-        }
-
-        switch (photonEvent.Code)
-        {
-            case event_initGame:
+            case event_initGame when Decode(received, out BoardMessage board):
                 _canTouch = false;
                 Debug.Log("Init Game Event");
-                InitMapByMessageFromMaster(payload);
+                InitMapByMessageFromMaster(board);
                 break;
-            case event_yourturn:
-                OnMoveReceived(payload.Cell(0), payload.Cell(1), payload.Float(2));
+            case event_yourturn when Decode(received, out MoveMessage move):
+                OnMoveReceived(move);
                 break;
-            case event_selectd_tile:
-                OnHighlightReceived(payload.Bool(0), payload.Cell(1));
+            case event_selectd_tile when Decode(received, out HighlightMessage highlight):
+                OnHighlightReceived(highlight);
                 break;
-            case event_set_selected_tile_to_null:
+            case event_set_selected_tile_to_null when Decode(received, out SelectionClearedMessage _):
                 _lastTileSelected = null;
                 break;
-            case event_shuffle_animal_tiles:
+            case event_shuffle_animal_tiles when Decode(received, out LayoutMessage layout):
                 // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-                if (_board is { MapRow: > 0 } && _board.ApplyShuffle(payload.Text(0))) Debug.Log("Shuffled board received");
+                if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
                 break;
-            case event_update_timer:
-                OnClockReceived(payload.Float(0));
+            case event_update_timer when Decode(received, out ClockMessage clock):
+                OnClockReceived(clock.Remaining);
                 break;
-            case event_end_game:
-                OnEndClaimed(payload.Bool(0));
+            case event_end_game when Decode(received, out EndMessage end):
+                OnEndClaimed(end.ReceiverWins);
                 break;
-            case event_send_chat_icon:
-                OnEmoteReceived(payload.Int(0));
+            case event_send_chat_icon when Decode(received, out EmoteMessage emote):
+                OnEmoteReceived(emote);
                 break;
-            case event_player_enter_temporary_disconnect:
+            case event_player_enter_temporary_disconnect when Decode(received, out PausedMessage _):
                 Debug.Log("Get event: event_player_enter_temporary_disconnect");
                 break;
-            case event_player_reconnect:
+            case event_player_reconnect when Decode(received, out ResumedMessage _):
                 Debug.Log("Get event: event_player_reconnect");
                 break;
-            case event_client_ready_finished:
+            case event_client_ready_finished when Decode(received, out ReadyMessage _):
                 _IsGameReady = true;
+                break;
+            case event_send_infor:
+                Decode(received, out PlayerCardMessage _);
                 break;
         }
     }
 
+    private static bool Decode<T>(RelayEvent received, out T message) where T : struct, IMatchMessage<T>
+    {
+        if (MatchDecoder.TryDecode(received, out message, out var error)) return true;
+        Debug.Log(error);
+        return false;
+    }
+
     /// <summary>Builds the board the master dealt and answers that this client is ready. Only the first board counts.</summary>
-    public void InitMapByMessageFromMaster(MatchPayload message)
+    public void InitMapByMessageFromMaster(BoardMessage message)
     {
         if (_board is not null)
         {
@@ -82,7 +88,7 @@ public sealed partial class GameManager
         }
 
         var board = NewBoard();
-        if (!_boardView.BuildFromMap(message.Int(0), message.Int(1), message.Int(2), message.Int(3), message.Text(4)))
+        if (!_boardView.BuildFromMap(message.Color, message.ShiftSelector, message.Rows, message.Columns, message.Map))
         {
             Debug.Log("Master send wrong data");
             return;
@@ -90,14 +96,15 @@ public sealed partial class GameManager
 
         _board = board;
         _processManager.UpdateTurn(false, OpponentTurnText);
-        SendEvent(event_client_ready_finished, null);
+        Send(new ReadyMessage());
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
     }
 
-    private void OnMoveReceived(BoardCell first, BoardCell second, float opponentTotal)
+    private void OnMoveReceived(MoveMessage move)
     {
         Debug.Log("Received Your Turn Event");
-        if (TileAt(first, event_yourturn) is not { } tile1 || TileAt(second, event_yourturn) is not { } tile2) return;
+        if (TileAt(move.First, event_yourturn) is null || TileAt(move.Second, event_yourturn) is null) return;
+        var opponentTotal = move.TotalTime;
         _opponentClock.End();
         _totalOpponentTime = _opponentClock.TotalFor(opponentTotal);
         if (_totalOpponentTime != opponentTotal)
@@ -105,7 +112,7 @@ public sealed partial class GameManager
             Debug.Log(FormattableString.Invariant(
                 $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
         }
-        _boardView.ReplayRemoval(tile1.Row, tile1.Column, tile2.Row, tile2.Column);
+        _boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column);
         _ShouldUpdateTimer = false;
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
@@ -152,17 +159,17 @@ public sealed partial class GameManager
         ShowGameOverLayout(won);
     }
 
-    private void OnHighlightReceived(bool highlighted, BoardCell cell)
+    private void OnHighlightReceived(HighlightMessage highlight)
     {
-        if (TileAt(cell, event_selectd_tile) is null) return;
+        if (TileAt(highlight.Cell, event_selectd_tile) is null) return;
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
-        _boardView.Highlight(cell.Row, cell.Column, highlighted);
+        _boardView.Highlight(highlight.Cell.Row, highlight.Cell.Column, highlight.Highlighted);
     }
 
-    private void OnEmoteReceived(int number)
+    private void OnEmoteReceived(EmoteMessage emote)
     {
-        if (number is < MatchCodec.MinEmote or > MatchCodec.MaxEmote) Debug.Log($"Event {event_send_chat_icon}: emote {number} is outside 1-4, nothing shown");
-        EmotionManager?.GetEvent(number);
+        if (!emote.IsKnown) Debug.Log($"Event {event_send_chat_icon}: emote {emote.Number} is outside 1-4, nothing shown");
+        EmotionManager?.GetEvent(emote.Number);
     }
 
     /// <summary>The tile of a received cell, or null (logged) without a board or outside it.</summary>
@@ -265,12 +272,12 @@ public sealed partial class GameManager
             _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
             _runTimeAtPause = Engine.Time.RealTime;
             _pausedDuringMatch = true;
-            SendEvent(event_player_enter_temporary_disconnect, null);
+            Send(new PausedMessage());
             return;
         }
 
         hub.LogEvent("Game_ApplicationResume");
-        SendEvent(event_player_reconnect, null);
+        Send(new ResumedMessage());
         // A resume whose pause came before this controller was enabled has no time away to charge.
         if (!_canTouch || !_pausedDuringMatch) return;
         _pausedDuringMatch = false;

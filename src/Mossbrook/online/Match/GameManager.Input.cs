@@ -22,12 +22,12 @@ public sealed partial class GameManager
                 EndOwnTurn(touch.First!, touch.Second!);
                 break;
             case TouchResult.Deselected:
-                SendEvent(event_set_selected_tile_to_null, null);
+                Send(new SelectionClearedMessage());
                 break;
         }
     }
 
-    private void OnHighlightToggled(IBoardTile tile) => SendEvent(event_selectd_tile, MatchCodec.Highlight(tile.IsHightLight, CellOf(tile)));
+    private void OnHighlightToggled(IBoardTile tile) => Send(new HighlightMessage(tile.IsHightLight, CellOf(tile)));
 
     private void UpdateInput()
     {
@@ -39,7 +39,7 @@ public sealed partial class GameManager
         _canTouch = false;
         _totalYourTime += TimePerTurn - _currentTime;
         _currentTime = TimePerTurn;
-        SendEvent(event_yourturn, MatchCodec.Move(CellOf(first), CellOf(second), _totalYourTime));
+        Send(new MoveMessage(CellOf(first), CellOf(second), _totalYourTime));
         _processManager.UpdateTurn(false, OpponentTurnText);
         _processManager.ShowNotice(IsPlayerLeftRoom ? OpponentLeftWaitText : null);
         _endingManager.TakeThumnail();

@@ -16,14 +16,14 @@ public sealed partial class GameManager : IBoardRules
 
     void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2)
     {
-        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile1)));
-        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile2)));
-        SendEvent(event_set_selected_tile_to_null, null);
+        Send(new HighlightMessage(false, CellOf(tile1)));
+        Send(new HighlightMessage(false, CellOf(tile2)));
+        Send(new SelectionClearedMessage());
     }
 
     void IBoardRules.GameClear() => GameClear();
 
-    void IBoardRules.OnLayoutShuffled(string layout) => SendEvent(event_shuffle_animal_tiles, MatchCodec.Layout(layout));
+    void IBoardRules.OnLayoutShuffled(string layout) => Send(new LayoutMessage(layout));
 
     private GameBoard NewBoard() => _boardView.CreateBoard(this, BoardOptions.Online(), new SystemRandomSource(Rng.Next()));
 

@@ -147,7 +147,7 @@ public sealed partial class GameManager : Component
         if (_currentTime > 0f)
         {
             _processManager.UpdateProcess(_currentTime, false);
-            if (_canTouch) SendEvent(event_update_timer, MatchCodec.Timer(_currentTime));
+            if (_canTouch) Send(new ClockMessage(_currentTime));
             return;
         }
 
@@ -236,7 +236,7 @@ public sealed partial class GameManager : Component
     {
         _board = NewBoard();
         var map = _boardView.Deal();
-        SendEvent(event_initGame, MatchCodec.BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
+        Send(new BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
         return map;
     }
 
@@ -324,12 +324,12 @@ public sealed partial class GameManager : Component
         {
             hub.LogEvent("Game_Lose_NotFoundAnimals");
             ShowMissedPair();
-            SendEvent(event_end_game, MatchCodec.EndGame(true));
+            Send(new EndMessage(true));
             ShowGameOverLayout(false);
             return;
         }
 
-        SendEvent(event_end_game, MatchCodec.EndGame(false));
+        Send(new EndMessage(false));
         ShowGameOverLayout(true);
     }
 
@@ -345,7 +345,7 @@ public sealed partial class GameManager : Component
     private void GameClear()
     {
         var won = WinsClearedBoard();
-        SendEvent(event_end_game, MatchCodec.EndGame(!won));
+        Send(new EndMessage(!won));
         ShowGameOverLayout(won);
     }
 
