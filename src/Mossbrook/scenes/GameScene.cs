@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Match;
+using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Replay;
 using Mossbrook.Online.Result;
 using Mossbrook.Scenes.Online;
@@ -26,18 +27,22 @@ public static class GameScene
         var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
         var view = BoardStage.Build<AnimalTile>(root, stage, "AnimalTile");
 
+        var channel = root.AddComponent<MatchChannel>();
+
         // The lobby wakes the match when a room is full or the bot is announced.
         var matchObject = new GameObject("GameManager");
         matchObject.SetParent(root);
         matchObject.SetActive(false);
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
+        match._channel = channel;
         if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");
         lobbyObject.SetParent(root);
         var lobby = lobbyObject.AddComponent<GameLaucher>();
         lobby._gameManager = match;
+        lobby._channel = channel;
 
         var canvas = UiFactory.Canvas("Canvas", parent: root);
         match._processManager = MatchHudBuilder.BuildTurnBar(canvas);

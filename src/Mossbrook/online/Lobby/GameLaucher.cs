@@ -18,7 +18,7 @@ namespace Mossbrook.Online.Lobby;
 /// room filled hands over to the match. Alone in a random room for the configured time, the player
 /// meets the bot under a made-up name instead.
 /// </summary>
-public sealed class GameLaucher : Component
+public sealed class GameLaucher : Component, IMatchListener
 {
     public const byte maxPlayersPerRoom = 2;
     public const byte event_send_infor = MatchEventCodes.event_send_infor;
@@ -39,6 +39,7 @@ public sealed class GameLaucher : Component
     // Wired by the scene builder.
     public Label _lblText = null!;
     public GameManager _gameManager = null!;
+    public MatchChannel _channel = null!;
     public GameObject _connectingObject = null!;
     public Label _lblWaiting = null!;
     public GameObject _showInforObject = null!;
@@ -49,15 +50,20 @@ public sealed class GameLaucher : Component
     public RoutineHandle? _checkPractiveWithBot;
     public bool isConnecting;
 
-    private bool _listening;
+    // The cards are the lobby's until it hands over to the match.
+    private bool _takingCards;
 
     private static IRelayService Relay => PlatformServices.Current.Relay;
 
     protected override void Awake() => Engine.Time.TargetFrameRate = 60;
 
-    protected override void OnEnable() => Listen(true);
+    protected override void OnEnable()
+    {
+        _takingCards = true;
+        _channel.Listen(this);
+    }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable() => _channel.StopListening(this);
 
     protected override void Start()
     {
@@ -109,7 +115,7 @@ public sealed class GameLaucher : Component
         Relay.JoinOrCreateRoom(roomName, new RelayRoomOptions(maxPlayersPerRoom, IsVisible: false));
     }
 
-    private void OnConnectedToMaster()
+    void IMatchListener.OnConnectedToMaster()
     {
         if (!isConnecting) return;
         Log("GameLaucher_OnConnectedToMaster");
@@ -117,14 +123,14 @@ public sealed class GameLaucher : Component
         CheckThenJohnRoom();
     }
 
-    private void OnJoinRandomFailed(short returnCode, string message)
+    void IMatchListener.OnJoinRandomFailed(short returnCode, string message)
     {
         LogFeedback("<Color=Red>OnJoinRandomFailed</Color>: Next -> Create a new Room");
         Debug.Log($"Join random room failed ({returnCode}): {message}. Creating a room");
         Relay.CreateRoom(new RelayRoomOptions(maxPlayersPerRoom));
     }
 
-    private void OnJoinedRoom()
+    void IMatchListener.OnJoinedRoom()
     {
         // In a room now: a later connected notice must not join a second one.
         isConnecting = false;
@@ -142,7 +148,7 @@ public sealed class GameLaucher : Component
         SendPlayerInformation();
     }
 
-    private void OnPlayerEnteredRoom(RelayPlayer player)
+    void IMatchListener.OnPlayerEnteredRoom(RelayPlayer player)
     {
         LogFeedback($"OnPlayerEnteredRoom {PlayerCount} Player(s)");
         if (PlayerCount != maxPlayersPerRoom) return;
@@ -150,7 +156,7 @@ public sealed class GameLaucher : Component
         StartGame1();
     }
 
-    private void OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(RelayDisconnect cause)
     {
         Log("GameLaucher_OnDisconnected");
         LogFeedback("<Color=Red>OnDisconnected</Color> " + cause);
@@ -159,7 +165,7 @@ public sealed class GameLaucher : Component
         LeaveBotWaitForTitle();
     }
 
-    private void OnConnectionLost()
+    void IMatchListener.OnConnectionLost()
     {
         Debug.Log("The connection to the relay server was lost");
         LeaveBotWaitForTitle();
@@ -174,16 +180,11 @@ public sealed class GameLaucher : Component
     }
 
     public void SendPlayerInformation() =>
-        Relay.RaiseEvent(event_send_infor, MatchDecoder.Encode(new PlayerCardMessage(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes())));
+        _channel.Send(new PlayerCardMessage(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
 
-    public void OnEvent(RelayEvent received)
+    void IMatchListener.OnCardReceived(PlayerCardMessage card)
     {
-        if (received.Code != event_send_infor) return;
-        if (!MatchDecoder.TryDecode(received, out PlayerCardMessage card, out var error))
-        {
-            Debug.Log(error);
-            return;
-        }
+        if (!_takingCards) return;
         ShowCards(string.Format(OpponentFormat, ShownName(card.Name), PlayerCardMessage.CardCount(card.Wins), PlayerCardMessage.CardCount(card.Losses)));
         if (Relay.IsMasterClient) SendPlayerInformation();
     }
@@ -257,7 +258,7 @@ public sealed class GameLaucher : Component
         foreach (var bg in _listBg) bg.SetActive(false);
         _showInforObject.SetActive(false);
         _lblText.GameObject.Transform.Parent?.GameObject.SetActive(false);
-        ListenForCards(false);
+        _takingCards = false;
     }
 
     private void StopBotWait()
@@ -267,36 +268,6 @@ public sealed class GameLaucher : Component
     }
 
     private static int PlayerCount => Relay.CurrentRoom?.PlayerCount ?? 0;
-
-    private void Listen(bool on)
-    {
-        var relay = Relay;
-        ListenForCards(on);
-        if (on)
-        {
-            relay.ConnectedToMaster += OnConnectedToMaster;
-            relay.Disconnected += OnDisconnected;
-            relay.ConnectionLost += OnConnectionLost;
-            relay.JoinedRoom += OnJoinedRoom;
-            relay.JoinRandomFailed += OnJoinRandomFailed;
-            relay.PlayerEnteredRoom += OnPlayerEnteredRoom;
-            return;
-        }
-        relay.ConnectedToMaster -= OnConnectedToMaster;
-        relay.Disconnected -= OnDisconnected;
-        relay.ConnectionLost -= OnConnectionLost;
-        relay.JoinedRoom -= OnJoinedRoom;
-        relay.JoinRandomFailed -= OnJoinRandomFailed;
-        relay.PlayerEnteredRoom -= OnPlayerEnteredRoom;
-    }
-
-    private void ListenForCards(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        if (on) Relay.EventReceived += OnEvent;
-        else Relay.EventReceived -= OnEvent;
-    }
 
     private static void Log(string eventName) => AdsvertMachine.Instance.LogEvent(eventName);
 }

@@ -16,67 +16,39 @@ namespace Brevok;
 
 // The match's events and the relay's notices. Every received payload goes through the codec first;
 // a malformed one is logged with its code and dropped before it touches the board or the match.
-public sealed partial class GameManager
+public sealed partial class GameManager : IMatchListener
 {
     public void SendEvent(byte eventCode, object[]? data) => Relay.RaiseEvent(eventCode, data);
 
-    public void Send<T>(in T message) where T : struct, IMatchMessage<T> => SendEvent(T.Code, MatchDecoder.Encode(message));
+    public void Send<T>(in T message) where T : struct, IMatchMessage<T> => _channel.Send(message);
 
     /// <summary>Sends an emote (1 to 4) to the opponent.</summary>
     public void SendChatEvent(int value) => Send(new EmoteMessage(value));
 
-    public void OnEvent(RelayEvent received)
+    void IMatchListener.OnBoardReceived(BoardMessage board)
     {
-        switch (received.Code)
-        {
-            case event_initGame when Decode(received, out BoardMessage board):
-                _canTouch = false;
-                Debug.Log("Init Game Event");
-                InitMapByMessageFromMaster(board);
-                break;
-            case event_yourturn when Decode(received, out MoveMessage move):
-                OnMoveReceived(move);
-                break;
-            case event_selectd_tile when Decode(received, out HighlightMessage highlight):
-                OnHighlightReceived(highlight);
-                break;
-            case event_set_selected_tile_to_null when Decode(received, out SelectionClearedMessage _):
-                _lastTileSelected = null;
-                break;
-            case event_shuffle_animal_tiles when Decode(received, out LayoutMessage layout):
-                // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-                if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
-                break;
-            case event_update_timer when Decode(received, out ClockMessage clock):
-                OnClockReceived(clock.Remaining);
-                break;
-            case event_end_game when Decode(received, out EndMessage end):
-                OnEndClaimed(end.ReceiverWins);
-                break;
-            case event_send_chat_icon when Decode(received, out EmoteMessage emote):
-                OnEmoteReceived(emote);
-                break;
-            case event_player_enter_temporary_disconnect when Decode(received, out PausedMessage _):
-                Debug.Log("Get event: event_player_enter_temporary_disconnect");
-                break;
-            case event_player_reconnect when Decode(received, out ResumedMessage _):
-                Debug.Log("Get event: event_player_reconnect");
-                break;
-            case event_client_ready_finished when Decode(received, out ReadyMessage _):
-                _IsGameReady = true;
-                break;
-            case event_send_infor:
-                Decode(received, out PlayerCardMessage _);
-                break;
-        }
+        _canTouch = false;
+        Debug.Log("Init Game Event");
+        InitMapByMessageFromMaster(board);
     }
 
-    private static bool Decode<T>(RelayEvent received, out T message) where T : struct, IMatchMessage<T>
+    void IMatchListener.OnSelectionCleared() => _lastTileSelected = null;
+
+    // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
+    void IMatchListener.OnLayoutReceived(LayoutMessage layout)
     {
-        if (MatchDecoder.TryDecode(received, out message, out var error)) return true;
-        Debug.Log(error);
-        return false;
+        if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
     }
+
+    void IMatchListener.OnClockReceived(ClockMessage clock) => OnClockReceived(clock.Remaining);
+
+    void IMatchListener.OnEndReceived(EndMessage end) => OnEndClaimed(end.ReceiverWins);
+
+    void IMatchListener.OnOpponentPaused() => Debug.Log("Get event: event_player_enter_temporary_disconnect");
+
+    void IMatchListener.OnOpponentResumed() => Debug.Log("Get event: event_player_reconnect");
+
+    void IMatchListener.OnOpponentReady() => _IsGameReady = true;
 
     /// <summary>Builds the board the master dealt and answers that this client is ready. Only the first board counts.</summary>
     public void InitMapByMessageFromMaster(BoardMessage message)
@@ -100,7 +72,7 @@ public sealed partial class GameManager
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
     }
 
-    private void OnMoveReceived(MoveMessage move)
+    void IMatchListener.OnMoveReceived(MoveMessage move)
     {
         Debug.Log("Received Your Turn Event");
         if (TileAt(move.First, event_yourturn) is null || TileAt(move.Second, event_yourturn) is null) return;
@@ -159,14 +131,14 @@ public sealed partial class GameManager
         ShowGameOverLayout(won);
     }
 
-    private void OnHighlightReceived(HighlightMessage highlight)
+    void IMatchListener.OnHighlightReceived(HighlightMessage highlight)
     {
         if (TileAt(highlight.Cell, event_selectd_tile) is null) return;
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
         _boardView.Highlight(highlight.Cell.Row, highlight.Cell.Column, highlight.Highlighted);
     }
 
-    private void OnEmoteReceived(EmoteMessage emote)
+    void IMatchListener.OnEmoteReceived(EmoteMessage emote)
     {
         if (!emote.IsKnown) Debug.Log($"Event {event_send_chat_icon}: emote {emote.Number} is outside 1-4, nothing shown");
         EmotionManager?.GetEvent(emote.Number);
@@ -182,33 +154,9 @@ public sealed partial class GameManager
         return null;
     }
 
-    private void Listen(bool on)
-    {
-        if (on == _listening || (on && IsGameEnd)) return;
-        _listening = on;
-        var relay = Relay;
-        if (on)
-        {
-            relay.EventReceived += OnEvent;
-            relay.PlayerLeftRoom += OnPlayerLeftRoom;
-            relay.PeerDisconnected += OnPeerDisconnected;
-            relay.LeftRoom += OnLeftRoom;
-            relay.ConnectionLost += OnConnectionLost;
-            relay.Disconnected += OnDisconnected;
-            return;
-        }
+    void IMatchListener.OnOpponentLeft(RelayPlayer player) => OpponentGone(true);
 
-        relay.EventReceived -= OnEvent;
-        relay.PlayerLeftRoom -= OnPlayerLeftRoom;
-        relay.PeerDisconnected -= OnPeerDisconnected;
-        relay.LeftRoom -= OnLeftRoom;
-        relay.ConnectionLost -= OnConnectionLost;
-        relay.Disconnected -= OnDisconnected;
-    }
-
-    private void OnPlayerLeftRoom(RelayPlayer player) => OpponentGone(true);
-
-    private void OnPeerDisconnected()
+    void IMatchListener.OnPeerLost()
     {
         Debug.Log("A peer of the room disconnected");
         OpponentGone(false);
@@ -226,21 +174,21 @@ public sealed partial class GameManager
         if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
     }
 
-    private void OnLeftRoom()
+    void IMatchListener.OnLeftRoom()
     {
         if (IsGameEnd) return;
         AdsvertMachine.Instance.LogEvent("Game_YouLeftRoom");
         LoseWithoutResult();
     }
 
-    private void OnConnectionLost()
+    void IMatchListener.OnConnectionLost()
     {
         Debug.Log("The connection to the relay server was lost");
         // With a relay of this machine, the disconnected notice that follows says whose doing it was.
         if (!Relay.IsRelayOnThisMachine) LoseWithoutResult();
     }
 
-    private void OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(RelayDisconnect cause)
     {
         Debug.Log("Disconnected from the relay during the match: " + cause);
         if (IsGameEnd) return;

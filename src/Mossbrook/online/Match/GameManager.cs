@@ -52,6 +52,8 @@ public sealed partial class GameManager : Component
     public EndingManger _endingManager = null!;
     /// <summary>"Leave the match? It counts as a loss", shown when the window is closed during the match.</summary>
     public GameObject _leavePopup = null!;
+    /// <summary>The scene's link to the relay: the opponent's messages and the room's notices come through it.</summary>
+    public MatchChannel _channel = null!;
 
     public float TimePerTurn = DefaultTimePerTurn;
 
@@ -66,7 +68,6 @@ public sealed partial class GameManager : Component
     private double _runTimeAtPause;
     private bool _pausedDuringMatch;
     private GameBoard? _board;
-    private bool _listening;
     private bool _clockOutsideTurnLogged;
     private bool _clockHeldLogged;
     private Func<CloseRequest, bool>? _closeGuard;
@@ -108,7 +109,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnEnable()
     {
-        Listen(true);
+        if (!IsGameEnd) _channel.Listen(this);
         _boardView.HighlightToggled += OnHighlightToggled;
         _closeGuard ??= OnCloseRequested;
         Engine.CloseGuard = _closeGuard;
@@ -116,7 +117,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnDisable()
     {
-        Listen(false);
+        _channel.StopListening(this);
         _boardView.HighlightToggled -= OnHighlightToggled;
         if (Engine.CloseGuard == _closeGuard) Engine.CloseGuard = null;
     }
@@ -290,7 +291,7 @@ public sealed partial class GameManager : Component
     /// <summary>What every end shares: nothing is handled, touched or counted down any more.</summary>
     private void EndWithoutResult()
     {
-        Listen(false);
+        _channel.StopListening(this);
         _ShouldUpdateTimer = false;
         IsGameEnd = true;
         _canTouch = false;
