@@ -47,7 +47,9 @@ public static class GameScene
         var canvas = UiFactory.Canvas("Canvas", parent: root);
         match._processManager = MatchHudBuilder.BuildTurnBar(canvas);
         var emotes = MatchHudBuilder.BuildEmotePanel(canvas);
-        emotes._gameManager = match;
+        emotes._sendEmote = match.SendChatEvent;
+        match.EmoteReceived += emotes.GetEvent;
+        match._processManager.Bind(match.Clock);
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
         BuildReplay(root, canvas, stage, view, emotes, match._endingManager);

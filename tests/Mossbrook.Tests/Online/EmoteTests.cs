@@ -31,7 +31,7 @@ public sealed class EmoteTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private static EmotionManager Panel(OnlinePlayer player) => player.Match.EmotionManager!;
+    private static EmotionManager Panel(OnlinePlayer player) => player.Harness.Engine.FindObjectOfType<EmotionManager>()!;
 
     private static bool Showing(OnlinePlayer player) => Panel(player)._displayContent.GameObject.ActiveSelf;
 

@@ -217,7 +217,6 @@ public sealed class GameLaucher : Component, IMatchListener
         {
             Debug.Log("Stop check practice with bot");
             StopBotWait();
-            _gameManager.ShouldPraticeWithBot = false;
         }
         yield return new WaitForSeconds(RoomFullSeconds);
         HideLobby();
@@ -247,7 +246,7 @@ public sealed class GameLaucher : Component, IMatchListener
     public void BackTouched()
     {
         Log("GameLaucher_BackTouched");
-        _gameManager.IsGameEnd = true;
+        _gameManager.Abandon();
         Relay.LeaveRoom();
         Relay.LoadLevel(SceneName.TITLE);
         StopBotWait();

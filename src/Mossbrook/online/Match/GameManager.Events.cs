@@ -78,14 +78,14 @@ public sealed partial class GameManager : IMatchListener
         if (TileAt(move.First, event_yourturn) is null || TileAt(move.Second, event_yourturn) is null) return;
         var opponentTotal = move.TotalTime;
         _opponentClock.End();
-        _totalOpponentTime = _opponentClock.TotalFor(opponentTotal);
+        _clock.SetOpponentTotal(_opponentClock.TotalFor(opponentTotal));
         if (_totalOpponentTime != opponentTotal)
         {
             Debug.Log(FormattableString.Invariant(
                 $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
         }
         _boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column);
-        _ShouldUpdateTimer = false;
+        _clock.Stop();
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class GameManager : IMatchListener
             return;
         }
 
-        var value = OpponentTurnClock.Accept(remaining, _currentTime);
+        var value = OpponentTurnClock.Accept(remaining, _clock.Remaining);
         // A frame or two of delivery jitter is no news; a clock winding back up or going below zero is.
         if (MathF.Abs(remaining - value) > ClockNoteSeconds && !_clockHeldLogged)
         {
@@ -109,8 +109,7 @@ public sealed partial class GameManager : IMatchListener
             _clockHeldLogged = true;
         }
 
-        _processManager.UpdateProcess(value, false);
-        _currentTime = value;
+        _clock.Set(value);
     }
 
     /// <summary>
@@ -141,7 +140,7 @@ public sealed partial class GameManager : IMatchListener
     void IMatchListener.OnEmoteReceived(EmoteMessage emote)
     {
         if (!emote.IsKnown) Debug.Log($"Event {event_send_chat_icon}: emote {emote.Number} is outside 1-4, nothing shown");
-        EmotionManager?.GetEvent(emote.Number);
+        EmoteReceived?.Invoke(emote.Number);
     }
 
     /// <summary>The tile of a received cell, or null (logged) without a board or outside it.</summary>
@@ -168,9 +167,8 @@ public sealed partial class GameManager : IMatchListener
         if (IsGameEnd) return;
         IsPlayerLeftRoom = true;
         _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
-        if (_ShouldUpdateTimer) return;
-        _ShouldUpdateTimer = true;
-        _currentTime = _processManager.GetCurrentValue() * TimePerTurn;
+        if (_clock.IsRunning) return;
+        _clock.RunOnFromShown();
         if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
     }
 
@@ -233,7 +231,7 @@ public sealed partial class GameManager : IMatchListener
         // did not run is charged, so nothing is counted twice.
         var away = (CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
         var ran = Engine.Time.RealTime - _runTimeAtPause;
-        _currentTime -= (float)Math.Max(0, away - ran);
-        if (_currentTime <= 0f) ShowGameOverLayout(false);
+        _clock.Charge((float)Math.Max(0, away - ran));
+        if (_clock.Remaining <= 0f) ShowGameOverLayout(false);
     }
 }

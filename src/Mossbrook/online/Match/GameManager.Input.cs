@@ -1,4 +1,5 @@
 using Mossbrook.Board;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
@@ -37,18 +38,13 @@ public sealed partial class GameManager
     private void EndOwnTurn(IBoardTile first, IBoardTile second)
     {
         _canTouch = false;
-        _totalYourTime += TimePerTurn - _currentTime;
-        _currentTime = TimePerTurn;
+        _clock.EndOwnTurn();
         Send(new MoveMessage(CellOf(first), CellOf(second), _totalYourTime));
         _processManager.UpdateTurn(false, OpponentTurnText);
         _processManager.ShowNotice(IsPlayerLeftRoom ? OpponentLeftWaitText : null);
         _endingManager.TakeThumnail();
         if (ShouldPraticeWithBot) BotMove();
         else StartOpponentTurn(HandOverSeconds);
-        if (IsPlayerLeftRoom)
-        {
-            _ShouldUpdateTimer = true;
-            _currentTime = TimePerTurn;
-        }
+        if (IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, TimePerTurn);
     }
 }

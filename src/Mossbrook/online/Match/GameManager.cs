@@ -55,16 +55,8 @@ public sealed partial class GameManager : Component
     /// <summary>The scene's link to the relay: the opponent's messages and the room's notices come through it.</summary>
     public MatchChannel _channel = null!;
 
-    public float TimePerTurn = DefaultTimePerTurn;
-
-    public bool _canTouch;
-    public bool _IsGameReady;
-    public bool _ShouldUpdateTimer;
-    public float _currentTime;
-    public float _totalYourTime;
-    public float _totalOpponentTime;
-    public DateTimeOffset _lastEnterBgDateTime;
-
+    private readonly TurnClock _clock = new(DefaultTimePerTurn);
+    private DateTimeOffset _lastEnterBgDateTime;
     private double _runTimeAtPause;
     private bool _pausedDuringMatch;
     private GameBoard? _board;
@@ -76,14 +68,30 @@ public sealed partial class GameManager : Component
     private BotOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
 
-    public bool IsMasterClient { get; set; }
-    public bool IsGameEnd { get; set; }
-    public bool ShouldPraticeWithBot { get; set; }
-    public bool IsPlayerLeftRoom { get; set; }
-    public bool BotTurn { get; set; }
+    public bool IsMasterClient { get; private set; }
+    public bool IsGameEnd { get; private set; }
+    public bool ShouldPraticeWithBot { get; private set; }
+    public bool IsPlayerLeftRoom { get; private set; }
+    public bool BotTurn => _clock is { IsRunning: true, Turn: ClockTurn.Bot };
 
-    /// <summary>The emote panel; it registers itself here when it starts.</summary>
-    public EmotionManager? EmotionManager { get; set; }
+    /// <summary>True on this player's turn, while a touch may select a cell.</summary>
+    public bool _canTouch { get; private set; }
+
+    /// <summary>The master's: the client has built its board.</summary>
+    public bool _IsGameReady { get; private set; }
+
+    public bool _ShouldUpdateTimer => _clock.IsRunning;
+    public float _totalYourTime => _clock.OwnTotal;
+    public float _totalOpponentTime => _clock.OpponentTotal;
+
+    /// <summary>The match's clock; the turn bar binds to it.</summary>
+    public TurnClock Clock => _clock;
+
+    /// <summary>The turn length, taken once when the match starts.</summary>
+    public float TimePerTurn => _clock.TurnLength;
+
+    /// <summary>An emote the opponent sent (its number, 1 to 4 shown).</summary>
+    public event Action<int>? EmoteReceived;
 
     /// <summary>The board of this match; null until it was dealt or received.</summary>
     public GameBoard? Board => _board;
@@ -101,7 +109,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The time left in the running turn, in timer seconds.</summary>
-    public float CurrentTime => _currentTime;
+    public float CurrentTime => _clock.Remaining;
 
     private static IRelayService Relay => PlatformServices.Current.Relay;
 
@@ -134,8 +142,7 @@ public sealed partial class GameManager : Component
 
         Debug.Log("Init. Is Master: " + Relay.IsMasterClient);
         // Taken once: a configuration that arrives during the match changes neither the clock nor the bar.
-        TimePerTurn = AdsvertMachine.Instance.TimerPerTurn;
-        _processManager.TimePerTurn = TimePerTurn;
+        _clock.TakeTurnLength(AdsvertMachine.Instance.TimerPerTurn);
     }
 
     protected override void Update()
@@ -143,26 +150,20 @@ public sealed partial class GameManager : Component
         if (_canTouch) UpdateInput();
         var step = Engine.Time.FixedDeltaTime;
         if (!IsGameEnd) _opponentClock.Tick(step);
-        if (!_ShouldUpdateTimer) return;
-        _currentTime -= step;
-        if (_currentTime > 0f)
-        {
-            _processManager.UpdateProcess(_currentTime, false);
-            if (_canTouch) Send(new ClockMessage(_currentTime));
-            return;
-        }
-
-        OnClockRanOut();
+        if (!_clock.IsRunning) return;
+        if (_clock.Tick(step)) OnClockRanOut();
+        else if (_canTouch) Send(new ClockMessage(_clock.Remaining));
     }
 
     public void PrepareStartGame()
     {
         IsGameEnd = false;
-        _ShouldUpdateTimer = false;
+        ShouldPraticeWithBot = false;
+        _clock.Stop();
         IsMasterClient = Relay.IsMasterClient;
         if (IsMasterClient)
         {
-            _totalYourTime = _totalOpponentTime = 0f;
+            _clock.ResetTotals();
             _canTouch = false;
             StartRoutine(CheckStartGame());
         }
@@ -178,9 +179,7 @@ public sealed partial class GameManager : Component
         ShowProcess();
         _processManager.UpdateTurn(isMaster, isMaster ? YourTurnText : OpponentTurnText);
         _canTouch = isMaster;
-        _ShouldUpdateTimer = true;
-        _currentTime = TimePerTurn;
-        _processManager.UpdateProcess(_currentTime, false);
+        _clock.Run(isMaster ? ClockTurn.Own : ClockTurn.Opponent, TimePerTurn);
         if (!isMaster) StartOpponentTurn(0f);
     }
 
@@ -195,11 +194,9 @@ public sealed partial class GameManager : Component
         ShowProcess();
         _processManager.UpdateTurn(true, YourTurnText);
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
-        BotTurn = false;
         _firstTurnOpened = true;
-        _ShouldUpdateTimer = true;
+        _clock.Run(ClockTurn.Own, TimePerTurn);
         _canTouch = true;
-        _currentTime = TimePerTurn;
     }
 
     /// <summary>Starts this player's turn; a hand-over that falls due after the end does nothing.</summary>
@@ -208,11 +205,8 @@ public sealed partial class GameManager : Component
         if (IsGameEnd) return;
         _opponentClock.Stop();
         _canTouch = true;
-        _ShouldUpdateTimer = true;
         _processManager.UpdateTurn(true, YourTurnText);
-        _currentTime = TimePerTurn;
-        _processManager.UpdateProcess(TimePerTurn, false);
-        if (ShouldPraticeWithBot) BotTurn = false;
+        _clock.Run(ClockTurn.Own, TimePerTurn);
     }
 
     /// <summary>The one end of a match: result screen, records, leaving the room. Later calls do nothing.</summary>
@@ -252,17 +246,18 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>Ends the clock and the turn of the bot's match once it gave up or removed its pair.</summary>
-    internal void StopClock() => _ShouldUpdateTimer = false;
+    internal void StopClock() => _clock.Stop();
 
     internal void StartBotTurn()
     {
         _canTouch = false;
-        _ShouldUpdateTimer = true;
-        BotTurn = true;
-        _currentTime = TimePerTurn;
+        _clock.Run(ClockTurn.Bot, TimePerTurn);
     }
 
-    internal void AddOpponentTime(float seconds) => _totalOpponentTime += seconds;
+    internal void AddOpponentTime(float seconds) => _clock.AddOpponentTime(seconds);
+
+    /// <summary>The lobby's Back: whatever arrives from now on is no match any more.</summary>
+    public void Abandon() => IsGameEnd = true;
 
     private System.Collections.IEnumerator CheckStartGame()
     {
@@ -279,8 +274,7 @@ public sealed partial class GameManager : Component
         if (!_firstTurnOpened)
         {
             _processManager.UpdateTurn(true, YourTurnText);
-            _currentTime = TimePerTurn;
-            _processManager.UpdateProcess(_currentTime, false);
+            _clock.Set(TimePerTurn);
         }
 
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
@@ -292,10 +286,9 @@ public sealed partial class GameManager : Component
     private void EndWithoutResult()
     {
         _channel.StopListening(this);
-        _ShouldUpdateTimer = false;
+        _clock.Stop();
         IsGameEnd = true;
         _canTouch = false;
-        BotTurn = false;
         _bot?.Stop();
         _opponentClock.Stop();
     }
@@ -303,35 +296,31 @@ public sealed partial class GameManager : Component
     private void OnClockRanOut()
     {
         var hub = AdsvertMachine.Instance;
-        if (BotTurn)
+        switch (_clock.Turn)
         {
-            hub.LogEvent("Game_BotLose");
-            Debug.Log("Bot loose");
-            _ShouldUpdateTimer = false;
-            ShowGameOverLayout(true);
-            return;
+            case ClockTurn.Bot:
+                hub.LogEvent("Game_BotLose");
+                Debug.Log("Bot loose");
+                _clock.Stop();
+                ShowGameOverLayout(true);
+                break;
+            case ClockTurn.Opponent when IsPlayerLeftRoom:
+                hub.LogEvent("Game_PlayerLeft_UWin");
+                Debug.Log("Another user has left. You win");
+                _clock.Stop();
+                ShowGameOverLayout(true);
+                break;
+            case ClockTurn.Own:
+                hub.LogEvent("Game_Lose_NotFoundAnimals");
+                ShowMissedPair();
+                Send(new EndMessage(true));
+                ShowGameOverLayout(false);
+                break;
+            default:
+                Send(new EndMessage(false));
+                ShowGameOverLayout(true);
+                break;
         }
-
-        if (IsPlayerLeftRoom && !_canTouch)
-        {
-            hub.LogEvent("Game_PlayerLeft_UWin");
-            Debug.Log("Another user has left. You win");
-            _ShouldUpdateTimer = false;
-            ShowGameOverLayout(true);
-            return;
-        }
-
-        if (_canTouch)
-        {
-            hub.LogEvent("Game_Lose_NotFoundAnimals");
-            ShowMissedPair();
-            Send(new EndMessage(true));
-            ShowGameOverLayout(false);
-            return;
-        }
-
-        Send(new EndMessage(false));
-        ShowGameOverLayout(true);
     }
 
     private void ShowMissedPair()
@@ -362,6 +351,6 @@ public sealed partial class GameManager : Component
     {
         _opponentClock.Start(handOver);
         _clockHeldLogged = false;
-        if (!IsPlayerLeftRoom) _currentTime = OpponentTurnClock.Allowance(TimePerTurn, handOver);
+        if (!IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, OpponentTurnClock.Allowance(TimePerTurn, handOver));
     }
 }

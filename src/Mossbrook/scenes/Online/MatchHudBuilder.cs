@@ -4,7 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Online.Emotes;
-using Mossbrook.Online.Result;
+using Mossbrook.Online.Match;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
 using Mossbrook.Shell.Adaptation;
