@@ -11,8 +11,9 @@ namespace Mossbrook.Tiles;
 
 /// <summary>
 /// The on-screen half of a board, for any controller: tiles cloned from the template, the path line,
-/// delayed steps that can be called off, the feedback of a move, centring in the play area, picking
-/// the tile under the pointer and the selection a touch makes. The controller keeps the mode's rules.
+/// delayed steps that can be called off, the feedback of a move, centring in the play area, and the
+/// touches: it takes a click or the cursor's Space/Enter itself while the controller lets it, makes the
+/// selection and raises <see cref="Touched"/> with the outcome. The controller keeps the mode's rules.
 /// Sits on the tiles' parent, which it moves to centre the board.
 /// </summary>
 public sealed class BoardView : Component, IBoardView
@@ -40,8 +41,30 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>Raised when <see cref="CreateBoard"/> made a new board, before it is dealt.</summary>
     public event Action<GameBoard>? BoardCreated;
 
-    /// <summary>Raised right after a touch toggled a tile's highlight, before the pair test.</summary>
-    public event Action<IBoardTile>? HighlightToggled;
+    /// <summary>Raised once for every press on a tile, with all it did: the highlight it set, a pair joined or refused, a selection cleared.</summary>
+    public event Action<TileTouch>? Touched;
+
+    /// <summary>Whether a press counts now; the controller's to say. Without it the board takes no press.</summary>
+    public Func<bool>? AcceptsTouch { get; set; }
+
+    protected override void Update()
+    {
+        GetComponent<BoardCursor>()?.Track();
+        if (_board is null || AcceptsTouch?.Invoke() != true) return;
+        if (TileChosen() is { } tile) Press(tile);
+    }
+
+    /// <summary>
+    /// A press on a tile, as a click or the cursor makes it (the demo players press too): nothing while
+    /// the controller takes no touch, otherwise the touch and its <see cref="Touched"/>.
+    /// </summary>
+    public TileTouch Press(IBoardTile tile)
+    {
+        if (_board is null || AcceptsTouch?.Invoke() != true) return new TileTouch(TouchResult.Ignored);
+        var touch = Touch(tile);
+        Touched?.Invoke(touch);
+        return touch;
+    }
 
     /// <summary>Makes the board this view shows; deal it with <see cref="Deal"/> or <see cref="BuildFromMap"/>.</summary>
     public GameBoard CreateBoard(IBoardRules rules, BoardOptions options, IRandomSource random)
@@ -124,7 +147,6 @@ public sealed class BoardView : Component, IBoardView
         board.CompletePendingRemoval();
         if (tile.TypeTile == TileType.Blank) return new TileTouch(TouchResult.Ignored);
         tile.SetHightLight(!tile.IsHightLight);
-        HighlightToggled?.Invoke(tile);
         if (tile.IsHightLight) return Select(board, tile);
         if (board.LastTileSelected is null) return new TileTouch(TouchResult.Released, Second: tile);
         SoundManager.Instance.PlaySound(AudiosName.SE_DESELECT, 1f);

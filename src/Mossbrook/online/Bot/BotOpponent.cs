@@ -74,10 +74,7 @@ public sealed class BotOpponent
             yield break;
         }
 
-        var possiblePair = _game.PossiblePair();
-        if (possiblePair.Count < 2) yield break;
-        var first = (AnimalTile)possiblePair[0];
-        var second = (AnimalTile)possiblePair[1];
+        if (PairPicker.Next(_game.Board) is not var (first, second)) yield break;
         first.SetHightLight(true);
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
         yield return new WaitForSeconds(Between(MinSelectSeconds, MaxSelectSeconds));

@@ -75,7 +75,7 @@ public sealed partial class GameManager : IMatchListener
     void IMatchListener.OnMoveReceived(MoveMessage move)
     {
         Debug.Log("Received Your Turn Event");
-        if (TileAt(move.First, event_yourturn) is null || TileAt(move.Second, event_yourturn) is null) return;
+        if (TileAt(move.First, event_yourturn) is not { } first || TileAt(move.Second, event_yourturn) is not { } second) return;
         var opponentTotal = move.TotalTime;
         _opponentClock.End();
         _clock.SetOpponentTotal(_opponentClock.TotalFor(opponentTotal));
@@ -84,7 +84,9 @@ public sealed partial class GameManager : IMatchListener
             Debug.Log(FormattableString.Invariant(
                 $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
         }
-        _boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column);
+        // A refused replay means the boards disagree: the sender is told as after its own refused pair.
+        if (!_boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column))
+            SendSelectionReset(first, second);
         _clock.Stop();
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }

@@ -14,12 +14,8 @@ public sealed partial class GameManager : IBoardRules
 
     void IBoardRules.AddScore(int points) { }
 
-    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2)
-    {
-        Send(new HighlightMessage(false, CellOf(tile1)));
-        Send(new HighlightMessage(false, CellOf(tile2)));
-        Send(new SelectionClearedMessage());
-    }
+    // A refused pair is told by the touch or the replay that tried it.
+    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
 
     void IBoardRules.GameClear() => GameClear();
 

@@ -118,7 +118,8 @@ public sealed partial class GameManager : Component
     protected override void OnEnable()
     {
         if (!IsGameEnd) _channel.Listen(this);
-        _boardView.HighlightToggled += OnHighlightToggled;
+        _boardView.Touched += OnTouched;
+        _boardView.AcceptsTouch = AcceptsTouch;
         _closeGuard ??= OnCloseRequested;
         Engine.CloseGuard = _closeGuard;
     }
@@ -126,7 +127,8 @@ public sealed partial class GameManager : Component
     protected override void OnDisable()
     {
         _channel.StopListening(this);
-        _boardView.HighlightToggled -= OnHighlightToggled;
+        _boardView.Touched -= OnTouched;
+        _boardView.AcceptsTouch = null;
         if (Engine.CloseGuard == _closeGuard) Engine.CloseGuard = null;
     }
 
@@ -147,7 +149,6 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (_canTouch) UpdateInput();
         var step = Engine.Time.FixedDeltaTime;
         if (!IsGameEnd) _opponentClock.Tick(step);
         if (!_clock.IsRunning) return;
