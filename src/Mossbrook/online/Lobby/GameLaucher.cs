@@ -9,6 +9,8 @@ using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Shell.Records;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Online.Lobby;
 
@@ -112,7 +114,7 @@ public sealed class GameLaucher : Component, IMatchListener
         }
         Log("GameLaucher_CallFriendRoom");
         Debug.Log("Find room name: " + roomName);
-        Relay.JoinOrCreateRoom(roomName, new RelayRoomOptions(maxPlayersPerRoom, IsVisible: false));
+        Relay.JoinOrCreateRoom(roomName, new RoomOptions(maxPlayersPerRoom, IsVisible: false));
     }
 
     void IMatchListener.OnConnectedToMaster()
@@ -127,7 +129,7 @@ public sealed class GameLaucher : Component, IMatchListener
     {
         LogFeedback("<Color=Red>OnJoinRandomFailed</Color>: Next -> Create a new Room");
         Debug.Log($"Join random room failed ({returnCode}): {message}. Creating a room");
-        Relay.CreateRoom(new RelayRoomOptions(maxPlayersPerRoom));
+        Relay.CreateRoom(new RoomOptions(maxPlayersPerRoom));
     }
 
     void IMatchListener.OnJoinedRoom()
@@ -156,7 +158,7 @@ public sealed class GameLaucher : Component, IMatchListener
         StartGame1();
     }
 
-    void IMatchListener.OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(ClientDisconnect cause)
     {
         Log("GameLaucher_OnDisconnected");
         LogFeedback("<Color=Red>OnDisconnected</Color> " + cause);

@@ -8,6 +8,7 @@ using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
+using Mossbrook.Net.Client;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130
@@ -188,7 +189,7 @@ public sealed partial class GameManager : IMatchListener
         if (!Relay.IsRelayOnThisMachine) LoseWithoutResult();
     }
 
-    void IMatchListener.OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(ClientDisconnect cause)
     {
         Debug.Log("Disconnected from the relay during the match: " + cause);
         if (IsGameEnd) return;

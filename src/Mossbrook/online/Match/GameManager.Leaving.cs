@@ -5,6 +5,7 @@ using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
+using Mossbrook.Net.Client;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130
@@ -83,9 +84,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>A relay of this machine that shut down as its game closed, or fell silent: gone with its host.</summary>
-    private static bool GoneWithItsHost(RelayDisconnect cause) =>
-        cause.Cause == RelayDisconnectCause.Timeout
-        || (cause.Cause == RelayDisconnectCause.ServerShutdown && cause.Reason == LiteNetRelayService.HostClosedReason);
+    private static bool GoneWithItsHost(ClientDisconnect cause) =>
+        cause.Cause == DisconnectCause.Timeout
+        || (cause.Cause == DisconnectCause.ServerShutdown && cause.Reason == LiteNetRelayService.HostClosedReason);
 
     /// <summary>
     /// The game that hosted the relay closed. If it was the opponent, it left the room first and the match goes on

@@ -1,4 +1,5 @@
 using Mossbrook.Platform.Relay;
+using Mossbrook.Net.Client;
 
 namespace Mossbrook.Online.Protocol;
 
@@ -49,5 +50,5 @@ public interface IMatchListener
 
     void OnConnectionLost() { }
 
-    void OnDisconnected(RelayDisconnect cause) { }
+    void OnDisconnected(ClientDisconnect cause) { }
 }

@@ -2,6 +2,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
+using Mossbrook.Net.Client;
 
 namespace Mossbrook.Online.Protocol;
 
@@ -60,7 +61,7 @@ public sealed class MatchChannel : Component
         _relay = null;
     }
 
-    private void OnEvent(RelayEvent received)
+    private void OnEvent(ClientEvent received)
     {
         if (_listeners.Count == 0) return;
         switch (received.Code)
@@ -80,7 +81,7 @@ public sealed class MatchChannel : Component
         }
     }
 
-    private void Pass<T>(RelayEvent received, Action<IMatchListener, T> handle) where T : struct, IMatchMessage<T>
+    private void Pass<T>(ClientEvent received, Action<IMatchListener, T> handle) where T : struct, IMatchMessage<T>
     {
         if (!MatchDecoder.TryDecode(received, out T message, out var error))
         {
@@ -113,5 +114,5 @@ public sealed class MatchChannel : Component
 
     private void OnConnectionLost() => Tell(l => l.OnConnectionLost());
 
-    private void OnDisconnected(RelayDisconnect cause) => Tell(l => l.OnDisconnected(cause));
+    private void OnDisconnected(ClientDisconnect cause) => Tell(l => l.OnDisconnected(cause));
 }

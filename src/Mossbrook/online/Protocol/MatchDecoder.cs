@@ -1,12 +1,13 @@
 using Mossbrook.Net.Protocol;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Net.Client;
 
 namespace Mossbrook.Online.Protocol;
 
 /// <summary>Reads a received event as its message type; the error names the code, ready to log.</summary>
 public static class MatchDecoder
 {
-    public static bool TryDecode<T>(RelayEvent received, out T message, out string error) where T : struct, IMatchMessage<T>
+    public static bool TryDecode<T>(ClientEvent received, out T message, out string error) where T : struct, IMatchMessage<T>
     {
         var elements = received.Payload ?? [];
         if (elements.Length < T.ElementCount)

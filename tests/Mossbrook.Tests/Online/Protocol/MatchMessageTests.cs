@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Net.Protocol;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Platform.Relay;
+using Mossbrook.Net.Client;
 
 namespace Mossbrook.Tests.Online.Protocol;
 
@@ -27,7 +28,7 @@ public class MatchMessageTests
     {
         var bytes = Convert.FromHexString(recorded);
         var reader = new WireReader(bytes);
-        var received = new RelayEvent(reader.Byte(), PayloadCodec.Read(ref reader), 2);
+        var received = new ClientEvent(reader.Byte(), PayloadCodec.Read(ref reader), 2);
         reader.End();
 
         var payload = RoundTrip(received);
@@ -86,11 +87,11 @@ public class MatchMessageTests
     {
         var decoded = code switch
         {
-            1 => MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out BoardMessage _, out var e1) ? "" : e1,
-            2 => MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out MoveMessage _, out var e2) ? "" : e2,
-            3 => MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out HighlightMessage _, out var e3) ? "" : e3,
-            6 => MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out ClockMessage _, out var e6) ? "" : e6,
-            _ => MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out PlayerCardMessage _, out var e) ? "" : e,
+            1 => MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out BoardMessage _, out var e1) ? "" : e1,
+            2 => MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out MoveMessage _, out var e2) ? "" : e2,
+            3 => MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out HighlightMessage _, out var e3) ? "" : e3,
+            6 => MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out ClockMessage _, out var e6) ? "" : e6,
+            _ => MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out PlayerCardMessage _, out var e) ? "" : e,
         };
 
         Assert.StartsWith(error, decoded, StringComparison.Ordinal);
@@ -98,11 +99,11 @@ public class MatchMessageTests
 
     private static T Decode<T>(byte code, object[]? payload) where T : struct, IMatchMessage<T>
     {
-        Assert.True(MatchDecoder.TryDecode(new RelayEvent(code, payload, 2), out T message, out var error), error);
+        Assert.True(MatchDecoder.TryDecode(new ClientEvent(code, payload, 2), out T message, out var error), error);
         return message;
     }
 
-    private static object[]? RoundTrip(RelayEvent received) => received.Code switch
+    private static object[]? RoundTrip(ClientEvent received) => received.Code switch
     {
         1 => MatchDecoder.Encode(Decode<BoardMessage>(received.Code, received.Payload)),
         2 => MatchDecoder.Encode(Decode<MoveMessage>(received.Code, received.Payload)),
