@@ -1,5 +1,6 @@
 using Brevok;
 using Mossbrook.Engine.Core;
+using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Match;
@@ -36,6 +37,7 @@ public static class GameScene
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
         match._channel = channel;
+        match.NewPracticeOpponent = random => new BotOpponent(view, match.Clock, match, () => match.IsGameEnd, GameManager.HandOverSeconds, random);
         if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");

@@ -1,4 +1,3 @@
-using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;

@@ -195,7 +195,7 @@ public sealed class GameLaucher : Component, IMatchListener
     private static string ShownName(string name)
     {
         var plain = RichText.Strip(name).ReplaceLineEndings(" ");
-        return plain.Length <= Scenes.TitleScene.PlayerNameMaxLength ? plain : plain[..Scenes.TitleScene.PlayerNameMaxLength];
+        return plain.Length <= CommonDefine.PlayerNameMaxLength ? plain : plain[..CommonDefine.PlayerNameMaxLength];
     }
 
     private void ShowCards(string opponentCard)

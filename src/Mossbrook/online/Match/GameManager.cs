@@ -1,8 +1,6 @@
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
-using Mossbrook.Online.Bot;
-using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
@@ -65,7 +63,7 @@ public sealed partial class GameManager : Component
     private Func<CloseRequest, bool>? _closeGuard;
     private bool _leaving;
     private bool _firstTurnOpened;
-    private BotOpponent? _bot;
+    private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
 
     public bool IsMasterClient { get; private set; }
@@ -89,6 +87,9 @@ public sealed partial class GameManager : Component
 
     /// <summary>The turn length, taken once when the match starts.</summary>
     public float TimePerTurn => _clock.TurnLength;
+
+    /// <summary>Makes the practice match's opponent from the match's random numbers; the scene wires the bot.</summary>
+    public Func<Random, IPracticeOpponent>? NewPracticeOpponent { get; set; }
 
     /// <summary>An emote the opponent sent (its number, 1 to 4 shown).</summary>
     public event Action<int>? EmoteReceived;
@@ -190,7 +191,7 @@ public sealed partial class GameManager : Component
         AdsvertMachine.Instance.LogEvent("Game_PracticeWithBot");
         IsMasterClient = true;
         ShouldPraticeWithBot = true;
-        _bot = new BotOpponent(this, Rng);
+        _bot = NewPracticeOpponent?.Invoke(Rng);
         InitMap();
         ShowProcess();
         _processManager.UpdateTurn(true, YourTurnText);
@@ -243,19 +244,10 @@ public sealed partial class GameManager : Component
     /// <summary>The bot's turn, started right after the player's removal was accepted.</summary>
     public void BotMove()
     {
-        _bot?.Start();
-    }
-
-    /// <summary>Ends the clock and the turn of the bot's match once it gave up or removed its pair.</summary>
-    internal void StopClock() => _clock.Stop();
-
-    internal void StartBotTurn()
-    {
         _canTouch = false;
         _clock.Run(ClockTurn.Bot, TimePerTurn);
+        _bot?.TakeTurn(YourTurn);
     }
-
-    internal void AddOpponentTime(float seconds) => _clock.AddOpponentTime(seconds);
 
     /// <summary>The lobby's Back: whatever arrives from now on is no match any more.</summary>
     public void Abandon() => IsGameEnd = true;
