@@ -41,8 +41,6 @@ public sealed partial class GameManager : IMatchListener
         if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
     }
 
-    void IMatchListener.OnClockReceived(ClockMessage clock) => OnClockReceived(clock.Remaining);
-
     void IMatchListener.OnEndReceived(EndMessage end) => OnEndClaimed(end.ReceiverWins);
 
     void IMatchListener.OnOpponentPaused() => Debug.Log("Get event: event_player_enter_temporary_disconnect");
@@ -77,14 +75,7 @@ public sealed partial class GameManager : IMatchListener
     {
         Debug.Log("Received Your Turn Event");
         if (TileAt(move.First, event_yourturn) is not { } first || TileAt(move.Second, event_yourturn) is not { } second) return;
-        var opponentTotal = move.TotalTime;
-        _opponentClock.End();
-        _clock.SetOpponentTotal(_opponentClock.TotalFor(opponentTotal));
-        if (_totalOpponentTime != opponentTotal)
-        {
-            Debug.Log(FormattableString.Invariant(
-                $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
-        }
+        _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
         // A refused replay means the boards disagree: the sender is told as after its own refused pair.
         if (!_boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column))
             SendSelectionReset(first, second);
@@ -92,27 +83,9 @@ public sealed partial class GameManager : IMatchListener
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
 
-    private const float ClockNoteSeconds = 0.25f;
-
-    /// <summary>The opponent's clock, followed only during its turn, only downward, and never past what this side allows.</summary>
-    private void OnClockReceived(float remaining)
+    void IMatchListener.OnClockReceived(ClockMessage clock)
     {
-        if (!_opponentClock.IsRunning)
-        {
-            if (!_clockOutsideTurnLogged) Debug.Log($"Event {event_update_timer} ignored: the opponent's clock only counts during its turn");
-            _clockOutsideTurnLogged = true;
-            return;
-        }
-
-        var value = OpponentTurnClock.Accept(remaining, _clock.Remaining);
-        // A frame or two of delivery jitter is no news; a clock winding back up or going below zero is.
-        if (MathF.Abs(remaining - value) > ClockNoteSeconds && !_clockHeldLogged)
-        {
-            Debug.Log(FormattableString.Invariant($"Event {event_update_timer}: the opponent's clock {remaining}s was held to {value:0.00}s"));
-            _clockHeldLogged = true;
-        }
-
-        _clock.Set(value);
+        if (_opponentClock.Report(clock.Remaining, _clock.Remaining, Debug.Log) is { } shown) _clock.Set(shown);
     }
 
     /// <summary>

@@ -58,8 +58,6 @@ public sealed partial class GameManager : Component
     private double _runTimeAtPause;
     private bool _pausedDuringMatch;
     private GameBoard? _board;
-    private bool _clockOutsideTurnLogged;
-    private bool _clockHeldLogged;
     private Func<CloseRequest, bool>? _closeGuard;
     private bool _leaving;
     private bool _firstTurnOpened;
@@ -343,7 +341,6 @@ public sealed partial class GameManager : Component
     private void StartOpponentTurn(float handOver)
     {
         _opponentClock.Start(handOver);
-        _clockHeldLogged = false;
         if (!IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, OpponentTurnClock.Allowance(TimePerTurn, handOver));
     }
 }
