@@ -174,8 +174,7 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
     public float BoardWidth()
     {
-        if (_board is not { MapCol: > 0 } board) return 0f;
-        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
+        return _board?.Geometry.Width ?? 0f;
     }
 
     /// <summary>Draws one path segment for a moment: a stretched copy of the line template.</summary>
@@ -264,10 +263,7 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>Moves this object, the tiles' parent, so the board's middle sits at <see cref="Center"/>.</summary>
     private void CenterBoard()
     {
-        var board = RequireBoard();
-        var first = board.GetCellPosition(0, 0);
-        var last = board.GetCellPosition(board.MapRow - 1, board.MapCol - 1);
-        var middle = (first + last) / 2f;
+        var middle = RequireBoard().Geometry.Middle;
         Transform.LocalPosition = new Vector3(Center.X - middle.X, Center.Y - middle.Y, Transform.LocalPosition.Z);
     }
 
