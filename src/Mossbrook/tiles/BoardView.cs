@@ -50,7 +50,6 @@ public sealed class BoardView : Component, IBoardView
     protected override void Update()
     {
         GetComponent<BoardCursor>()?.Track();
-        if (_board is null || AcceptsTouch?.Invoke() != true) return;
         if (TileChosen() is { } tile) Press(tile);
     }
 
@@ -112,12 +111,20 @@ public sealed class BoardView : Component, IBoardView
     public bool ReplayRemoval(int row1, int column1, int row2, int column2)
     {
         var board = RequireBoard();
-        board.CompletePendingRemoval();
         if (board.TileAt(row1, column1) is not { } first || board.TileAt(row2, column2) is not { } second)
         {
+            board.CompletePendingRemoval();
             Log($"Removal of ({row1}, {column1}) and ({row2}, {column2}) is outside the board");
             return false;
         }
+        return ReplayRemoval(first, second);
+    }
+
+    /// <summary>Replays a peer's removal of two tiles of this board, a pending removal completed first.</summary>
+    public bool ReplayRemoval(IBoardTile first, IBoardTile second)
+    {
+        var board = RequireBoard();
+        board.CompletePendingRemoval();
         return board.checkConnect(first, second, true);
     }
 

@@ -77,7 +77,7 @@ public sealed partial class GameManager : IMatchListener
         if (TileAt(move.First, event_yourturn) is not { } first || TileAt(move.Second, event_yourturn) is not { } second) return;
         _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
         // A refused replay means the boards disagree: the sender is told as after its own refused pair.
-        if (!_boardView.ReplayRemoval(move.First.Row, move.First.Column, move.Second.Row, move.Second.Column))
+        if (!_boardView.ReplayRemoval(first, second))
             SendSelectionReset(first, second);
         _clock.Stop();
         _boardView.Schedule(HandOverSeconds, YourTurn);
