@@ -276,8 +276,4 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     // The single-player rules of the board.
     bool IBoardRules.IsMasterClient => true;
-
-    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
-
-    void IBoardRules.OnLayoutShuffled(string layout) { }
 }

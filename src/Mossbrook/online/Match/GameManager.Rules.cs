@@ -7,15 +7,11 @@ using static Mossbrook.Online.Protocol.MatchEventCodes;
 namespace Brevok;
 #pragma warning restore IDE0130
 
-// What the online board asks of the match: the master decides, a failed pair and a shuffle are told to the peer.
+// What the online board asks of the match: the master decides and a shuffle is told to the peer. A refused
+// pair is told by the touch or the replay that tried it.
 public sealed partial class GameManager : IBoardRules
 {
     bool IBoardRules.IsMasterClient => IsMasterClient;
-
-    void IBoardRules.AddScore(int points) { }
-
-    // A refused pair is told by the touch or the replay that tried it.
-    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
 
     void IBoardRules.GameClear() => GameClear();
 
