@@ -56,7 +56,9 @@ public static class GameScene
         match._endingManager = ResultScreenBuilder.Build(canvas);
         BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
         // Last, so it lies above everything else.
-        match._leavePopup = MatchHudBuilder.BuildLeavePopup(canvas, match);
+        var leaving = matchObject.AddComponent<MatchLeaving>();
+        leaving._match = match;
+        leaving._leavePopup = MatchHudBuilder.BuildLeavePopup(canvas, leaving);
         root.SetActive(true);
     }
 

@@ -39,17 +39,12 @@ public sealed partial class GameManager : Component
     public const string OpponentLeftMoveText = "Your opponent left: make a move to win";
     public const string OpponentLeftWaitText = "Your opponent left: you win when its turn runs out";
 
-    /// <summary>Real seconds a leaving game waits for the relay to confirm, so the opponent is told before it closes.</summary>
-    public const float LeaveConfirmSeconds = 1.5f;
-
     // Wired by the scene builder.
     /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
     public BoardView _boardView = null!;
     /// <summary>The turn bar; the match shows and hides its object.</summary>
     public GameProcessManager _processManager = null!;
     public EndingManger _endingManager = null!;
-    /// <summary>"Leave the match? It counts as a loss", shown when the window is closed during the match.</summary>
-    public GameObject _leavePopup = null!;
     /// <summary>The scene's link to the relay: the opponent's messages and the room's notices come through it.</summary>
     public MatchChannel _channel = null!;
 
@@ -58,8 +53,6 @@ public sealed partial class GameManager : Component
     private double _runTimeAtPause;
     private bool _pausedDuringMatch;
     private GameBoard? _board;
-    private Func<CloseRequest, bool>? _closeGuard;
-    private bool _leaving;
     private bool _firstTurnOpened;
     private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
@@ -119,8 +112,6 @@ public sealed partial class GameManager : Component
         if (!IsGameEnd) _channel.Listen(this);
         _boardView.Touched += OnTouched;
         _boardView.AcceptsTouch = AcceptsTouch;
-        _closeGuard ??= OnCloseRequested;
-        Engine.CloseGuard = _closeGuard;
     }
 
     protected override void OnDisable()
@@ -128,7 +119,6 @@ public sealed partial class GameManager : Component
         _channel.StopListening(this);
         _boardView.Touched -= OnTouched;
         _boardView.AcceptsTouch = null;
-        if (Engine.CloseGuard == _closeGuard) Engine.CloseGuard = null;
     }
 
     protected override void Start()
