@@ -19,8 +19,6 @@ namespace Brevok;
 // a malformed one is logged with its code and dropped before it touches the board or the match.
 public sealed partial class GameManager : IMatchListener
 {
-    public void SendEvent(byte eventCode, object[]? data) => Relay.RaiseEvent(eventCode, data);
-
     public void Send<T>(in T message) where T : struct, IMatchMessage<T> => _channel.Send(message);
 
     /// <summary>Sends an emote (1 to 4) to the opponent.</summary>
@@ -191,9 +189,7 @@ public sealed partial class GameManager : IMatchListener
         if (paused)
         {
             hub.LogEvent("Game_ApplicationPause");
-            _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
-            _runTimeAtPause = Engine.Time.RealTime;
-            _pausedDuringMatch = true;
+            _clock.Pause(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime);
             Send(new PausedMessage());
             return;
         }
@@ -201,13 +197,7 @@ public sealed partial class GameManager : IMatchListener
         hub.LogEvent("Game_ApplicationResume");
         Send(new ResumedMessage());
         // A resume whose pause came before this controller was enabled has no time away to charge.
-        if (!_canTouch || !_pausedDuringMatch) return;
-        _pausedDuringMatch = false;
-        // A desktop window keeps running without focus, and its clock with it: only the time the game
-        // did not run is charged, so nothing is counted twice.
-        var away = (CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
-        var ran = Engine.Time.RealTime - _runTimeAtPause;
-        _clock.Charge((float)Math.Max(0, away - ran));
+        if (!_canTouch || !_clock.ChargeAway(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime)) return;
         if (_clock.Remaining <= 0f) ShowGameOverLayout(false);
     }
 }

@@ -49,9 +49,6 @@ public sealed partial class GameManager : Component
     public MatchChannel _channel = null!;
 
     private readonly TurnClock _clock = new(DefaultTimePerTurn);
-    private DateTimeOffset _lastEnterBgDateTime;
-    private double _runTimeAtPause;
-    private bool _pausedDuringMatch;
     private GameBoard? _board;
     private bool _firstTurnOpened;
     private IPracticeOpponent? _bot;
@@ -224,8 +221,6 @@ public sealed partial class GameManager : Component
         Send(new BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
         return map;
     }
-
-    public bool checkConnect(IBoardTile tile1, IBoardTile tile2, bool shouldClear) => _board!.checkConnect(tile1, tile2, shouldClear);
 
     public List<IBoardTile> PossiblePair() => _board?.PossiblePair() ?? [];
 

@@ -22,6 +22,10 @@ public sealed class TurnClock(float turnLength)
     /// <summary>The time left as a turn shows it: from 0 to the turn length.</summary>
     public float Shown => Math.Clamp(Remaining, 0f, TurnLength);
 
+    private DateTimeOffset _pausedAt;
+    private double _runTimeAtPause;
+    private bool _paused;
+
     /// <summary>Raised whenever the time left or the turn length changes.</summary>
     public event Action? Changed;
 
@@ -57,6 +61,28 @@ public sealed class TurnClock(float turnLength)
 
     /// <summary>Takes time the game did not run from the turn.</summary>
     public void Charge(float seconds) => Set(Remaining - seconds);
+
+    /// <summary>The app went to the background at wall-clock <paramref name="now"/>, with the game run time <paramref name="runTime"/>.</summary>
+    public void Pause(DateTimeOffset now, double runTime)
+    {
+        _pausedAt = now;
+        _runTimeAtPause = runTime;
+        _paused = true;
+    }
+
+    /// <summary>
+    /// Back from the background: the turn is charged the time away that the game did not run (a desktop window
+    /// keeps running without focus, and its clock with it, so nothing is counted twice). False without a pause to charge.
+    /// </summary>
+    public bool ChargeAway(DateTimeOffset now, double runTime)
+    {
+        if (!_paused) return false;
+        _paused = false;
+        var away = (now - _pausedAt).TotalSeconds;
+        var ran = runTime - _runTimeAtPause;
+        Charge((float)Math.Max(0, away - ran));
+        return true;
+    }
 
     /// <summary>Counts a step down while running; true when the turn has run out.</summary>
     public bool Tick(float step)
