@@ -88,10 +88,11 @@ public sealed partial class GameManager : Component
     /// <summary>Where deals, the bot and its waits draw from; by default the engine's (seeded) random numbers.</summary>
     public Random? Random { get; set; }
 
+    /// <summary>The tile selected first on this board, waiting for its partner.</summary>
     public AnimalTile? _lastTileSelected
     {
         get => (AnimalTile?)_board?.LastTileSelected;
-        set
+        private set
         {
             if (_board is not null) _board.LastTileSelected = value;
         }
