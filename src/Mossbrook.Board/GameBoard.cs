@@ -28,7 +28,7 @@ public sealed class GameBoard
     private readonly List<IBoardTile> _remaining = [];
 
     private IBoardTile[,] _grid = new IBoardTile[0, 0];
-    private Vector3[,] _cellPositions = new Vector3[0, 0];
+    private CellGeometry _geometry;
     private int _mapRow;
     private int _mapCol;
     private Vector3 _tileSize;
@@ -43,7 +43,7 @@ public sealed class GameBoard
         _options = options;
         _random = random;
         _pairSearch = new PairSearch(this);
-        _shuffler = new Shuffler(this, random);
+        _shuffler = new Shuffler(this, random, _pairSearch, view);
         Shifter = new TileShifter(this);
         _pendingRemovals = new RemovalQueue(RunRemovalStep);
     }
@@ -98,7 +98,10 @@ public sealed class GameBoard
         (uint)row < (uint)_mapRow && (uint)column < (uint)_mapCol ? _grid[row, column] : null;
 
     /// <summary>The world position the cell's tile was placed at.</summary>
-    public Vector3 GetCellPosition(int row, int column) => _cellPositions[row, column];
+    public Vector3 GetCellPosition(int row, int column) => _geometry.Position(row, column);
+
+    /// <summary>Where the cells sit; the screen centres and measures the board with it.</summary>
+    public CellGeometry Geometry => _geometry;
 
     /// <summary>Deals a fresh board, makes sure a pair is joinable, and returns its map string.</summary>
     public string InitMap()
@@ -372,29 +375,7 @@ public sealed class GameBoard
             return;
         }
 
-        int exchanges = 0;
-        for (int passes = 0; isGameGetStuck(_remaining); passes++)
-        {
-            var holder = _pairSearch.FirstOfSharedPicture();
-            if (holder is null)
-            {
-                _view.Log("CheckStuckThenShuffle: no two remaining tiles share a picture, nothing to shuffle");
-                break;
-            }
-
-            if (passes == MaxShufflePasses)
-            {
-                int placed = _shuffler.MakeJoinable(_remaining, holder);
-                exchanges += placed;
-                _view.Log(isGameGetStuck(_remaining)
-                    ? $"CheckStuckThenShuffle: still stuck after {MaxShufflePasses} passes and no pair could be placed"
-                    : $"CheckStuckThenShuffle: still stuck after {MaxShufflePasses} passes, made {placed} exchanges to place a joinable pair");
-                break;
-            }
-
-            _view.OnShufflePass();
-            exchanges += _shuffler.Pass(_remaining);
-        }
+        int exchanges = _shuffler.ShuffleUntilJoinable(_remaining);
 
         if (exchanges > 0)
         {
@@ -413,18 +394,14 @@ public sealed class GameBoard
         _lastTileSelected = null;
         _boardColor = color;
         float s = _options.TileScale;
-        Vector3 template = _view.TemplateTileSize * s;
-        _tileSize = new Vector3(template.X * 0.9f, template.Y * 0.92f, template.Z);
-        float w = _tileSize.X;
-        float h = _tileSize.Y;
-        float y0 = (h / s) + (rows * 0.5f * h);
+        _tileSize = CellGeometry.PitchOf(_view.TemplateTileSize, s);
+        var geometry = new CellGeometry(rows, columns, _tileSize, s, _view.TemplateTileZ);
         var grid = new IBoardTile[rows, columns];
-        var positions = new Vector3[rows, columns];
         for (int i = 0; i < rows; i++)
         {
             for (int j = 0; j < columns; j++)
             {
-                var position = new Vector3((-0.15f * w) - (columns * 0.5f * w) + (j * w), y0 - (i * h), _view.TemplateTileZ);
+                var position = geometry.Position(i, j);
                 string name = string.Format(CultureInfo.InvariantCulture, _options.TileNameFormat, i, j);
                 var tile = _view.CreateTile(new TileSpawn(i, j, position, s, name));
                 tile.Row = i;
@@ -433,12 +410,11 @@ public sealed class GameBoard
                 tile.SetTileColor(color);
                 tile.SetZOrder(i + j);
                 grid[i, j] = tile;
-                positions[i, j] = position;
             }
         }
 
         _grid = grid;
-        _cellPositions = positions;
+        _geometry = geometry;
         _mapRow = rows;
         _mapCol = columns;
     }
@@ -492,13 +468,13 @@ public sealed class GameBoard
         ClearTiles(tile1, tile2);
     }
 
-    private Vector3 PositionOf(IBoardTile tile) => _cellPositions[tile.Row, tile.Column];
+    private Vector3 PositionOf(IBoardTile tile) => _geometry.Position(tile.Row, tile.Column);
 
     private void DrawPath(IBoardTile tile1, IBoardTile tile2, PathCorners path)
     {
         var offset = new Vector3(path.OffsetX * _tileSize.X, path.OffsetY * _tileSize.Y, 0f);
-        var a = _cellPositions[path.RowA, path.ColumnA] + offset;
-        var b = _cellPositions[path.RowB, path.ColumnB] + offset;
+        var a = _geometry.Position(path.RowA, path.ColumnA) + offset;
+        var b = _geometry.Position(path.RowB, path.ColumnB) + offset;
         _view.CreateLine(PositionOf(tile1), a);
         _view.CreateLine(a, b);
         _view.CreateLine(b, PositionOf(tile2));

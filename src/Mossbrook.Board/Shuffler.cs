@@ -5,11 +5,48 @@ internal sealed class Shuffler
 {
     private readonly GameBoard _board;
     private readonly IRandomSource _random;
+    private readonly PairSearch _pairSearch;
+    private readonly IBoardView _view;
 
-    public Shuffler(GameBoard board, IRandomSource random)
+    public Shuffler(GameBoard board, IRandomSource random, PairSearch pairSearch, IBoardView view)
     {
         _board = board;
         _random = random;
+        _pairSearch = pairSearch;
+        _view = view;
+    }
+
+    /// <summary>
+    /// Random passes while no pair is joinable, each with its feedback; after <see cref="GameBoard.MaxShufflePasses"/>
+    /// the last resort places a pair. Returns the exchanges made.
+    /// </summary>
+    public int ShuffleUntilJoinable(IReadOnlyList<IBoardTile> remaining)
+    {
+        int exchanges = 0;
+        for (int passes = 0; _board.isGameGetStuck(remaining); passes++)
+        {
+            var holder = _pairSearch.FirstOfSharedPicture();
+            if (holder is null)
+            {
+                _view.Log("CheckStuckThenShuffle: no two remaining tiles share a picture, nothing to shuffle");
+                break;
+            }
+
+            if (passes == GameBoard.MaxShufflePasses)
+            {
+                int placed = MakeJoinable(remaining, holder);
+                exchanges += placed;
+                _view.Log(_board.isGameGetStuck(remaining)
+                    ? $"CheckStuckThenShuffle: still stuck after {GameBoard.MaxShufflePasses} passes and no pair could be placed"
+                    : $"CheckStuckThenShuffle: still stuck after {GameBoard.MaxShufflePasses} passes, made {placed} exchanges to place a joinable pair");
+                break;
+            }
+
+            _view.OnShufflePass();
+            exchanges += Pass(remaining);
+        }
+
+        return exchanges;
     }
 
     /// <summary>One pass: the first ⌊n / 2⌋ tiles each exchange pictures with a tile not yet marked in this pass.</summary>

@@ -33,8 +33,8 @@ public class RemovalStepBenchmark
         _host.Step(2);
         _game = _host.Engine.FindObjectOfType<GameManagerOffline>()!;
         var pair = _game.PossiblePair();
-        _game.OnTileTouched((AnimalTileOffline)pair[1]);
-        _game.OnTileTouched((AnimalTileOffline)pair[0]);
+        _game._boardView.Press(pair[1]);
+        _game._boardView.Press(pair[0]);
     }
 
     [Benchmark]

@@ -1,4 +1,5 @@
 using Mossbrook.Engine.Core;
+using Mossbrook.Platform.Threading;
 
 namespace Mossbrook.Platform;
 

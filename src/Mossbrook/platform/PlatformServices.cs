@@ -7,6 +7,7 @@ using Mossbrook.Platform.RemoteConfig;
 using Mossbrook.Platform.Ads.Kelvo;
 using Mossbrook.Platform.Ads.Pellin;
 using Mossbrook.Platform.Ads.Tarrel;
+using Mossbrook.Platform.Threading;
 
 namespace Mossbrook.Platform;
 

@@ -3,6 +3,7 @@ using Mossbrook.Platform.Ads;
 using Mossbrook.Platform.Ads.Kelvo;
 using Mossbrook.Platform.Ads.Pellin;
 using Mossbrook.Platform.Ads.Tarrel;
+using Mossbrook.Platform.Threading;
 
 namespace Mossbrook.Platform;
 

@@ -1,8 +1,10 @@
 using Brevok;
 using Mossbrook.Engine.Core;
+using Mossbrook.Online.Bot;
 using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Lobby;
 using Mossbrook.Online.Match;
+using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Replay;
 using Mossbrook.Online.Result;
 using Mossbrook.Scenes.Online;
@@ -26,28 +28,37 @@ public static class GameScene
         var stage = new BoardStageSettings(GameSceneLayout.CameraSize, "BG_GameScene", GameSceneLayout.BoardCenter, GameSceneLayout.LineOrder);
         var view = BoardStage.Build<AnimalTile>(root, stage, "AnimalTile");
 
+        var channel = root.AddComponent<MatchChannel>();
+
         // The lobby wakes the match when a room is full or the bot is announced.
         var matchObject = new GameObject("GameManager");
         matchObject.SetParent(root);
         matchObject.SetActive(false);
         var match = matchObject.AddComponent<GameManager>();
         match._boardView = view;
+        match._channel = channel;
+        match.NewPracticeOpponent = random => new BotOpponent(view, match.Clock, match, () => match.IsGameEnd, GameManager.HandOverSeconds, random);
         if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");
         lobbyObject.SetParent(root);
         var lobby = lobbyObject.AddComponent<GameLaucher>();
         lobby._gameManager = match;
+        lobby._channel = channel;
 
         var canvas = UiFactory.Canvas("Canvas", parent: root);
         match._processManager = MatchHudBuilder.BuildTurnBar(canvas);
         var emotes = MatchHudBuilder.BuildEmotePanel(canvas);
-        emotes._gameManager = match;
+        emotes._sendEmote = match.SendChatEvent;
+        match.EmoteReceived += emotes.GetEvent;
+        match._processManager.Bind(match.Clock);
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
         BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
         // Last, so it lies above everything else.
-        match._leavePopup = MatchHudBuilder.BuildLeavePopup(canvas, match);
+        var leaving = matchObject.AddComponent<MatchLeaving>();
+        leaving._match = match;
+        leaving._leavePopup = MatchHudBuilder.BuildLeavePopup(canvas, leaving);
         root.SetActive(true);
     }
 

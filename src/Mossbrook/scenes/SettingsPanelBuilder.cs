@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Settings;
 using Mossbrook.Ui;
 
@@ -35,7 +36,7 @@ public static class SettingsPanelBuilder
 
         Caption(panel, "NameCaption", "Name", -180);
         settings._inputName = UiFactory.TextInput(panel, "SettingsName", Anchors.Center, new Vector2(ControlX, -180), new Vector2(300, 72), "Your name",
-            TitleScene.PlayerNameMaxLength, 34);
+            CommonDefine.PlayerNameMaxLength, 34);
         settings._inputName.OnSubmit += _ => settings.KeepName();
 
         var close = popup.Button("Btn_CloseSettings", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(300, 100), settings.CloseTouched, "Close", 44);

@@ -26,7 +26,6 @@ public static class TitleScene
 {
     public const int DemoSlideCount = 3;
     public const int RoomNameMaxLength = 16;
-    public const int PlayerNameMaxLength = 16;
 
     /// <summary>The promoted games' cards: object name (also the card's picture), in the order of the game's page.</summary>
     public static readonly string[] PromotedGames = ["Promo_01", "Promo_02", "Promo_03"];
@@ -152,7 +151,7 @@ public static class TitleScene
     {
         UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
         var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), CommonDefine.DefaultPlayerName,
-            PlayerNameMaxLength);
+            CommonDefine.PlayerNameMaxLength);
         input.OnSubmit += _ => title.OnEnterPlayerName();
         input.OnFocusLost += _ => title.OnPlayerNameLeft();
         return input;

@@ -28,10 +28,13 @@ public sealed class AdPlacementPolicy
         Debug.Log("QX-- Initialing Adsvertisement");
         var go = _hub.GameObject;
         Tarrel = go.AddComponent<TarrelManager>();
+        Tarrel.InterstitialClosed += _hub.CloseInterstitialAds;
         Tarrel.InitWithIds(_hub.TarrelAppId ?? "", _hub.TarrelInterId ?? "", _hub.TarrelBannerId ?? "", _hub.TarrelRewardId ?? "");
         Kelvo = go.AddComponent<KelvoManager>();
+        Kelvo.InterstitialClosed += _hub.CloseInterstitialAds;
         Kelvo.InitWithId(_hub.KelvoId ?? "");
         Pellin = go.AddComponent<PellinManager>();
+        Pellin.InterstitialClosed += _hub.CloseInterstitialAds;
         Pellin.InitWithId(_hub.PellinId ?? "");
     }
 

@@ -24,7 +24,6 @@ public sealed class DemoPlayer : Component
         yield return new WaitForSeconds(1f);
         if (Game._tapToStart.ActiveSelf) Game.TapToStartTouched();
         var think = new WaitForSeconds(ThinkSeconds);
-        var second = new WaitForSeconds(SecondTileSeconds);
         while (true)
         {
             yield return think;
@@ -39,12 +38,7 @@ public sealed class DemoPlayer : Component
                 yield break;
             }
             if (!Game._canTouch) continue;
-            var pair = Game.PossiblePair();
-            if (pair.Count < 2) continue;
-            Game.OnTileTouched((AnimalTileOffline)pair[1]);
-            yield return second;
-            if (!Game._canTouch || pair[0].TypeTile != TileType.Normal || pair[1].TypeTile != TileType.Normal) continue;
-            Game.OnTileTouched((AnimalTileOffline)pair[0]);
+            yield return PairPicker.PressPair(Game._boardView, SecondTileSeconds);
         }
     }
 }

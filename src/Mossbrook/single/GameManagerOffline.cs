@@ -59,6 +59,18 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     /// <summary>A dialog over the level (a question, a message): the clock and the keys wait for it.</summary>
     public bool IsModalOpen => _confirm.IsOpen || _messageBox is { IsOpen: true };
 
+    protected override void OnEnable()
+    {
+        _boardView.Touched += OnTouched;
+        _boardView.AcceptsTouch = () => _canTouch;
+    }
+
+    protected override void OnDisable()
+    {
+        _boardView.Touched -= OnTouched;
+        _boardView.AcceptsTouch = null;
+    }
+
     protected override void Start()
     {
         _messageBox = Engine.FindObjectOfType<MessageBoxDialog>(includeInactive: true);
@@ -89,7 +101,6 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
     protected override void Update()
     {
         HandleKeys();
-        if (_canTouch) HandleInput();
         if (ShouldUpdateTimer) RunCountdown();
         RollScore();
     }
@@ -122,11 +133,10 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     public void CheckStuckThenShuffle(bool shouldCheckClear) => Board.CheckStuckThenShuffle(shouldCheckClear);
 
-    /// <summary>A click on a tile, as the input handler sees it (also used by the demo player).</summary>
-    public void OnTileTouched(AnimalTileOffline tile)
+    // The first highlight of a level starts its clock.
+    private void OnTouched(TileTouch touch)
     {
-        // The first highlight of a level starts its clock.
-        if (_boardView.Touch(tile).Highlighted) ShouldUpdateTimer = true;
+        if (touch.Highlighted) ShouldUpdateTimer = true;
     }
 
     /// <summary>Draws one path segment for a moment.</summary>
@@ -238,11 +248,6 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
         if (input.GetKeyDown(Key.H) && _canTouch) HintTouched();
     }
 
-    private void HandleInput()
-    {
-        if (_boardView.TileChosen() is AnimalTileOffline tile) OnTileTouched(tile);
-    }
-
     private void RunCountdown()
     {
         if (IsModalOpen) return;
@@ -271,8 +276,4 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     // The single-player rules of the board.
     bool IBoardRules.IsMasterClient => true;
-
-    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
-
-    void IBoardRules.OnLayoutShuffled(string layout) { }
 }

@@ -46,7 +46,8 @@ public sealed class BoardCursor : Component
         _marker.SetActive(false);
     }
 
-    protected override void Update()
+    /// <summary>Follows this frame's keys and pointer; the board view calls it before it takes a press, so a key moves the cursor first.</summary>
+    internal void Track()
     {
         if (_view.Board is not { MapRow: > 0, MapCol: > 0 } board) return;
         if (Engine.Input.PointerMoved) _marker.SetActive(false);

@@ -11,8 +11,9 @@ namespace Mossbrook.Tiles;
 
 /// <summary>
 /// The on-screen half of a board, for any controller: tiles cloned from the template, the path line,
-/// delayed steps that can be called off, the feedback of a move, centring in the play area, picking
-/// the tile under the pointer and the selection a touch makes. The controller keeps the mode's rules.
+/// delayed steps that can be called off, the feedback of a move, centring in the play area, and the
+/// touches: it takes a click or the cursor's Space/Enter itself while the controller lets it, makes the
+/// selection and raises <see cref="Touched"/> with the outcome. The controller keeps the mode's rules.
 /// Sits on the tiles' parent, which it moves to centre the board.
 /// </summary>
 public sealed class BoardView : Component, IBoardView
@@ -40,8 +41,29 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>Raised when <see cref="CreateBoard"/> made a new board, before it is dealt.</summary>
     public event Action<GameBoard>? BoardCreated;
 
-    /// <summary>Raised right after a touch toggled a tile's highlight, before the pair test.</summary>
-    public event Action<IBoardTile>? HighlightToggled;
+    /// <summary>Raised once for every press on a tile, with all it did: the highlight it set, a pair joined or refused, a selection cleared.</summary>
+    public event Action<TileTouch>? Touched;
+
+    /// <summary>Whether a press counts now; the controller's to say. Without it the board takes no press.</summary>
+    public Func<bool>? AcceptsTouch { get; set; }
+
+    protected override void Update()
+    {
+        GetComponent<BoardCursor>()?.Track();
+        if (TileChosen() is { } tile) Press(tile);
+    }
+
+    /// <summary>
+    /// A press on a tile, as a click or the cursor makes it (the demo players press too): nothing while
+    /// the controller takes no touch, otherwise the touch and its <see cref="Touched"/>.
+    /// </summary>
+    public TileTouch Press(IBoardTile tile)
+    {
+        if (_board is null || AcceptsTouch?.Invoke() != true) return new TileTouch(TouchResult.Ignored);
+        var touch = Touch(tile);
+        Touched?.Invoke(touch);
+        return touch;
+    }
 
     /// <summary>Makes the board this view shows; deal it with <see cref="Deal"/> or <see cref="BuildFromMap"/>.</summary>
     public GameBoard CreateBoard(IBoardRules rules, BoardOptions options, IRandomSource random)
@@ -89,12 +111,20 @@ public sealed class BoardView : Component, IBoardView
     public bool ReplayRemoval(int row1, int column1, int row2, int column2)
     {
         var board = RequireBoard();
-        board.CompletePendingRemoval();
         if (board.TileAt(row1, column1) is not { } first || board.TileAt(row2, column2) is not { } second)
         {
+            board.CompletePendingRemoval();
             Log($"Removal of ({row1}, {column1}) and ({row2}, {column2}) is outside the board");
             return false;
         }
+        return ReplayRemoval(first, second);
+    }
+
+    /// <summary>Replays a peer's removal of two tiles of this board, a pending removal completed first.</summary>
+    public bool ReplayRemoval(IBoardTile first, IBoardTile second)
+    {
+        var board = RequireBoard();
+        board.CompletePendingRemoval();
         return board.checkConnect(first, second, true);
     }
 
@@ -124,7 +154,6 @@ public sealed class BoardView : Component, IBoardView
         board.CompletePendingRemoval();
         if (tile.TypeTile == TileType.Blank) return new TileTouch(TouchResult.Ignored);
         tile.SetHightLight(!tile.IsHightLight);
-        HighlightToggled?.Invoke(tile);
         if (tile.IsHightLight) return Select(board, tile);
         if (board.LastTileSelected is null) return new TileTouch(TouchResult.Released, Second: tile);
         SoundManager.Instance.PlaySound(AudiosName.SE_DESELECT, 1f);
@@ -152,8 +181,7 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>The dealt board's width in world units, with its tiles; 0 before the deal.</summary>
     public float BoardWidth()
     {
-        if (_board is not { MapCol: > 0 } board) return 0f;
-        return board.GetCellPosition(0, board.MapCol - 1).X - board.GetCellPosition(0, 0).X + board.TileSize.X;
+        return _board?.Geometry.Width ?? 0f;
     }
 
     /// <summary>Draws one path segment for a moment: a stretched copy of the line template.</summary>
@@ -242,10 +270,7 @@ public sealed class BoardView : Component, IBoardView
     /// <summary>Moves this object, the tiles' parent, so the board's middle sits at <see cref="Center"/>.</summary>
     private void CenterBoard()
     {
-        var board = RequireBoard();
-        var first = board.GetCellPosition(0, 0);
-        var last = board.GetCellPosition(board.MapRow - 1, board.MapCol - 1);
-        var middle = (first + last) / 2f;
+        var middle = RequireBoard().Geometry.Middle;
         Transform.LocalPosition = new Vector3(Center.X - middle.X, Center.Y - middle.Y, Transform.LocalPosition.Z);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Relay.Cluster.Tests.Support;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Relay.Cluster.Tests.Game;
 
@@ -16,7 +17,7 @@ public sealed class GameRelayServiceTests(ClusterFixture cluster)
         using var joining = Service(node: 1, version, out var joiningSaw);
         PumpUntil([waiting, joining], () => waiting.IsConnected && joining.IsConnected, "both games connect");
 
-        waiting.CreateRoom(new RelayRoomOptions(2));
+        waiting.CreateRoom(new RoomOptions(2));
         PumpUntil([waiting, joining], () => waiting.InRoom, "the first game waits in a room");
         joining.JoinRandomRoom();
         PumpUntil([waiting, joining], () => joining.CurrentRoom?.PlayerCount == 2 && waitingSaw.Contains("entered"), "the second game joins it");

@@ -25,6 +25,22 @@ public class LayerTests
     }
 
     [Fact]
+    public void Only_the_engine_host_names_the_window_library()
+    {
+        var outside = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in typeof(GameBootstrap).Assembly.GetTypes().Concat(typeof(Engine.Core.GameEngine).Assembly.GetTypes()))
+        {
+            if (type.Namespace is { } ns && (ns == HostNamespace || ns.StartsWith(HostNamespace + ".", StringComparison.Ordinal))) continue;
+            foreach (var used in TypeReferences.Of(type).SelectMany(TypeReferences.Named))
+                if (used.Namespace is { } usedNs && usedNs.StartsWith(WindowLibrary, StringComparison.Ordinal)) outside.Add($"{type.FullName} uses {used.FullName}");
+        }
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+    }
+
+    private const string HostNamespace = "Mossbrook.Engine.Hosting";
+    private const string WindowLibrary = "Raylib_cs";
+
+    [Fact]
     public void The_check_sees_uses_that_only_a_method_body_makes()
     {
         // The boot names the scene registry and the message box only inside its methods.

@@ -37,6 +37,14 @@ internal static class Layers
         return null;
     }
 
+    /// <summary>The subfolder a namespace lies in: its folder's namespace and one more part (the folder's own root stays itself).</summary>
+    public static string Subfolder(string ns)
+    {
+        if (ns == "Brevok" || ns.StartsWith("Brevok.", StringComparison.Ordinal)) return "Mossbrook.Online.Match";
+        var parts = ns.Split('.');
+        return string.Join('.', parts.Take(3));
+    }
+
     public static bool IsGameNamespace(string? ns) =>
         ns is not null && (ns == "Brevok" || ns.StartsWith("Brevok.", StringComparison.Ordinal) ||
                            ns == "Mossbrook" || ns.StartsWith("Mossbrook.", StringComparison.Ordinal));

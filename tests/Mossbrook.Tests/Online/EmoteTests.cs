@@ -31,7 +31,7 @@ public sealed class EmoteTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private static EmotionManager Panel(OnlinePlayer player) => player.Match.EmotionManager!;
+    private static EmotionManager Panel(OnlinePlayer player) => player.Harness.Engine.FindObjectOfType<EmotionManager>()!;
 
     private static bool Showing(OnlinePlayer player) => Panel(player)._displayContent.GameObject.ActiveSelf;
 
@@ -101,7 +101,7 @@ public sealed class EmoteTests : IDisposable
         _rig.StepUntil(() => Showing(_ann), "the first emote arrives");
         _rig.StepSeconds(2f);
         // Bob's own button is hidden while his emote shows: the second one is what a peer sending at the same moment delivers.
-        _bob.Relay.RaiseEvent(MatchEventCodes.event_send_chat_icon, MatchCodec.Emote(4));
+        _bob.Relay.RaiseEvent(MatchEventCodes.event_send_chat_icon, MatchDecoder.Encode(new EmoteMessage(4)));
         _rig.StepUntil(() => Panel(_ann)._displayContent.SpriteName == "chat_iconbyebye", "the second emote arrives");
 
         _rig.StepSeconds(FullShow - 1f);
@@ -116,7 +116,7 @@ public sealed class EmoteTests : IDisposable
     {
         _ann.Click("MessageButton");
         _rig.StepSeconds(0.25f);
-        _bob.Relay.RaiseEvent(MatchEventCodes.event_send_chat_icon, MatchCodec.Emote(7));
+        _bob.Relay.RaiseEvent(MatchEventCodes.event_send_chat_icon, MatchDecoder.Encode(new EmoteMessage(7)));
         _rig.StepUntil(() => !Panel(_ann)._listEmotion[0].ActiveSelf, "Ann's fan closes");
 
         _rig.StepSeconds(0.5f);

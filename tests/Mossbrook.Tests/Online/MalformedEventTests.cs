@@ -20,14 +20,14 @@ public class MalformedEventTests
         (event_yourturn, [Cell, Cell], "Event 2 dropped: 2 elements"),
         (event_yourturn, [new Vector2(9, 0), Cell, 1f], "Event 2 dropped: cell (9, 0) is outside"),
         (event_yourturn, [new Vector2(0, -1), Cell, 1f], "Event 2 dropped: cell (0, -1) is outside"),
-        (event_yourturn, [new Vector2(0.5f, 0), Cell, 1f], "Event 2 dropped: element 0"),
+        (event_yourturn, [new Vector2(9.5f, 0), Cell, 1f], "Event 2 dropped: cell (9, 0) is outside"),
+        (event_yourturn, [new Vector2(float.NaN, 0), Cell, 1f], "Event 2 dropped: element 0"),
         (event_yourturn, [Cell, Cell, "1"], "Event 2 dropped: element 2"),
         (event_yourturn, [Cell, Cell, float.NaN], "Event 2 dropped: element 2"),
         (event_yourturn, [Cell, Cell, -3f], "Event 2 dropped: negative total"),
         (event_selectd_tile, [true], "Event 3 dropped: 1 elements"),
         (event_selectd_tile, [1, Cell], "Event 3 dropped: element 0"),
         (event_selectd_tile, [true, new Vector2(0, 7)], "Event 3 dropped: cell (0, 7) is outside"),
-        (event_set_selected_tile_to_null, [1], "Event 4 dropped"),
         (event_shuffle_animal_tiles, ["1,1;2,1;"], "Layout rejected"),
         (event_shuffle_animal_tiles, [5], "Event 5 dropped: element 0"),
         (event_update_timer, ["3"], "Event 6 dropped: element 0"),
@@ -36,8 +36,7 @@ public class MalformedEventTests
         (event_end_game, null, "Event 7 dropped: 0 elements"),
         (event_send_chat_icon, ["1"], "Event 8 dropped: element 0"),
         (event_send_chat_icon, [9], "emote 9 is outside 1-4"),
-        (event_player_reconnect, [true], "Event 10 dropped"),
-        (event_client_ready_finished, [1], "Event 99 dropped"),
+        (event_player_reconnect, [true], "Get event: event_player_reconnect"),
     ];
 
     [Fact]

@@ -61,10 +61,10 @@ public class OnlineMatchTests
         var pair = master.Match.PossiblePair();
         // Each side decides a cleared board from its own totals: both must see equal ones. The master's last
         // move adds a moment to its total, so the client sees the master's total at least as large as its own.
-        master.Match._totalYourTime = client.Match._totalYourTime;
+        master.Match.Clock.SetOwnTotal(client.Match._totalYourTime);
         master.ClickTile(pair[1]);
         master.ClickTile(pair[0]);
-        master.Match._totalOpponentTime = master.Match._totalYourTime;
+        master.Match.Clock.SetOpponentTotal(master.Match._totalYourTime);
         rig.StepUntil(() => client.ResultShown, "the client sees the result");
 
         Assert.Equal("You Lose!", master.Ending._lblTitle.Text);

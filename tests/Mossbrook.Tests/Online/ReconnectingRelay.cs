@@ -1,4 +1,6 @@
 using Mossbrook.Platform.Relay;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Tests.Online;
 
@@ -41,15 +43,15 @@ public sealed class ReconnectingRelay(LiteNetRelayService inner) : IRelayService
     public void OnApplicationPause(bool paused) => inner.OnApplicationPause(paused);
     public void Disconnect() => inner.Disconnect();
     public void JoinRandomRoom() => inner.JoinRandomRoom();
-    public void JoinOrCreateRoom(string name, RelayRoomOptions options) => inner.JoinOrCreateRoom(name, options);
-    public void CreateRoom(RelayRoomOptions options) => inner.CreateRoom(options);
+    public void JoinOrCreateRoom(string name, RoomOptions options) => inner.JoinOrCreateRoom(name, options);
+    public void CreateRoom(RoomOptions options) => inner.CreateRoom(options);
     public void CloseRoom() => inner.CloseRoom();
     public void LeaveRoom(bool becomeInactive = true) => inner.LeaveRoom(becomeInactive);
     public void RaiseEvent(byte code, object[]? payload) => inner.RaiseEvent(code, payload);
     public void LoadLevel(string sceneName) => inner.LoadLevel(sceneName);
     public void Dispose() => inner.Dispose();
 
-    public event Action<RelayDisconnect> Disconnected { add => inner.Disconnected += value; remove => inner.Disconnected -= value; }
+    public event Action<ClientDisconnect> Disconnected { add => inner.Disconnected += value; remove => inner.Disconnected -= value; }
     public event Action JoinedRoom { add => inner.JoinedRoom += value; remove => inner.JoinedRoom -= value; }
     public event Action<short, string> JoinRandomFailed { add => inner.JoinRandomFailed += value; remove => inner.JoinRandomFailed -= value; }
     public event Action<short, string> JoinRoomFailed { add => inner.JoinRoomFailed += value; remove => inner.JoinRoomFailed -= value; }
@@ -57,7 +59,7 @@ public sealed class ReconnectingRelay(LiteNetRelayService inner) : IRelayService
     public event Action<RelayPlayer> PlayerLeftRoom { add => inner.PlayerLeftRoom += value; remove => inner.PlayerLeftRoom -= value; }
     public event Action LeftRoom { add => inner.LeftRoom += value; remove => inner.LeftRoom -= value; }
     public event Action<RelayPlayer> MasterClientSwitched { add => inner.MasterClientSwitched += value; remove => inner.MasterClientSwitched -= value; }
-    public event Action<RelayEvent> EventReceived { add => inner.EventReceived += value; remove => inner.EventReceived -= value; }
+    public event Action<ClientEvent> EventReceived { add => inner.EventReceived += value; remove => inner.EventReceived -= value; }
     public event Action PeerDisconnected { add => inner.PeerDisconnected += value; remove => inner.PeerDisconnected -= value; }
     public event Action ConnectionLost { add => inner.ConnectionLost += value; remove => inner.ConnectionLost -= value; }
 }

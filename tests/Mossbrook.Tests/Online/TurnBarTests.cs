@@ -1,4 +1,4 @@
-using Mossbrook.Online.Result;
+using Mossbrook.Online.Match;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Support;
 

@@ -1,8 +1,8 @@
 using System.Collections;
-using Brevok;
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
+using Mossbrook.Online.Match;
 using Mossbrook.Services;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
@@ -15,7 +15,7 @@ namespace Mossbrook.Online.Bot;
 /// loses on time while the board is still full, and otherwise takes a pair the pair search finds.
 /// Its moves raise no events. It stops with the match: after every wait it looks whether the match ended.
 /// </summary>
-public sealed class BotOpponent
+public sealed class BotOpponent : IPracticeOpponent
 {
     public const float MinThinkSeconds = 1.5f;
     public const float MinSelectSeconds = 0.75f;
@@ -27,13 +27,22 @@ public sealed class BotOpponent
     /// <summary>A roll from 0 to 99 at or above this gives up (4 in 100).</summary>
     public const int GiveUpRoll = 96;
 
-    private readonly GameManager _game;
+    private readonly BoardView _view;
+    private readonly TurnClock _clock;
+    private readonly Component _host;
+    private readonly Func<bool> _matchOver;
+    private readonly float _handOverSeconds;
     private readonly Random _random;
     private RoutineHandle? _turn;
 
-    public BotOpponent(GameManager game, Random random)
+    /// <summary>A bot on the match's board and clock; its turns run as routines of <paramref name="host"/>.</summary>
+    public BotOpponent(BoardView view, TurnClock clock, Component host, Func<bool> matchOver, float handOverSeconds, Random random)
     {
-        _game = game;
+        _view = view;
+        _clock = clock;
+        _host = host;
+        _matchOver = matchOver;
+        _handOverSeconds = handOverSeconds;
         _random = random;
     }
 
@@ -50,7 +59,7 @@ public sealed class BotOpponent
         return lo + (float)_random.NextDouble() * (hi - lo);
     }
 
-    public void Start() => _turn = _game.StartRoutine(BotMove());
+    public void TakeTurn(Action done) => _turn = _host.StartRoutine(BotMove(done));
 
     public void Stop()
     {
@@ -58,42 +67,38 @@ public sealed class BotOpponent
         _turn = null;
     }
 
-    private IEnumerator BotMove()
+    private IEnumerator BotMove(Action done)
     {
-        _game.StartBotTurn();
-        var remaining = CountRemaining();
-        var randomTime = Between(MinThinkSeconds, MaxThinkingTime(remaining, _game.TimePerTurn));
+        var board = _view.Board!;
+        var remaining = CountRemaining(board);
+        var randomTime = Between(MinThinkSeconds, MaxThinkingTime(remaining, _clock.TurnLength));
         Debug.Log(FormattableString.Invariant($"Wait: {randomTime}"));
         yield return new WaitForSeconds(randomTime);
-        if (_game.IsGameEnd) yield break;
+        if (_matchOver()) yield break;
 
-        _game.AddOpponentTime(randomTime);
+        _clock.AddOpponentTime(randomTime);
         if (ShouldGiveUp(_random.Next(0, 100), remaining))
         {
             Debug.Log("Shoudl let bot lose!!!!");
             yield break;
         }
 
-        var possiblePair = _game.PossiblePair();
-        if (possiblePair.Count < 2) yield break;
-        var first = (AnimalTile)possiblePair[0];
-        var second = (AnimalTile)possiblePair[1];
+        if (PairPicker.Next(board) is not var (first, second)) yield break;
         first.SetHightLight(true);
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
         yield return new WaitForSeconds(Between(MinSelectSeconds, MaxSelectSeconds));
         // A clock that ran out during the pause ended the match: the bot takes nothing any more.
-        if (_game.IsGameEnd) yield break;
+        if (_matchOver()) yield break;
 
-        _game.Board!.CompletePendingRemoval();
-        _game.checkConnect(first, second, true);
-        _game.StopClock();
-        yield return new WaitForSeconds(GameManager.HandOverSeconds);
-        _game.YourTurn();
+        board.CompletePendingRemoval();
+        board.checkConnect(first, second, true);
+        _clock.Stop();
+        yield return new WaitForSeconds(_handOverSeconds);
+        done();
     }
 
-    private int CountRemaining()
+    private static int CountRemaining(GameBoard board)
     {
-        var board = _game.Board!;
         var count = 0;
         for (var r = 0; r < board.MapRow; r++)
         for (var c = 0; c < board.MapCol; c++)

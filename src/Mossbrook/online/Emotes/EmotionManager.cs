@@ -1,4 +1,3 @@
-using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
@@ -36,14 +35,14 @@ public sealed class EmotionManager : Component
     public List<GameObject> _listEmotion = [];
     public GameObject _btnMessage = null!;
     public Image _displayContent = null!;
-    public GameManager? _gameManager;
+    /// <summary>Sends an emote to the opponent; the scene wires it to the match.</summary>
+    public Action<int>? _sendEmote;
 
     public bool _shouldShowContent;
     public float _startContentPosX;
 
     protected override void Start()
     {
-        if (_gameManager is not null) _gameManager.EmotionManager = this;
         _shouldShowContent = true;
         foreach (var icon in _listEmotion)
         {
@@ -69,7 +68,7 @@ public sealed class EmotionManager : Component
     {
         PlayButtonSound();
         GetEvent(number);
-        _gameManager?.SendChatEvent(number);
+        _sendEmote?.Invoke(number);
         AdsvertMachine.Instance.LogEvent(Emotes[number - 1].SendEvent);
     }
 
@@ -86,7 +85,7 @@ public sealed class EmotionManager : Component
     public event Action<int>? EmoteShown;
 
     /// <summary>Sends an emote without showing it here.</summary>
-    public void SendEventToClient(int value) => _gameManager?.SendChatEvent(value);
+    public void SendEventToClient(int value) => _sendEmote?.Invoke(value);
 
     /// <summary>Opens (true) or closes (false) the fan.</summary>
     public void ShowContent(bool value)

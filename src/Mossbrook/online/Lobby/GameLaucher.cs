@@ -9,6 +9,8 @@ using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
 using Mossbrook.Shell;
 using Mossbrook.Shell.Records;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Online.Lobby;
 
@@ -18,7 +20,7 @@ namespace Mossbrook.Online.Lobby;
 /// room filled hands over to the match. Alone in a random room for the configured time, the player
 /// meets the bot under a made-up name instead.
 /// </summary>
-public sealed class GameLaucher : Component
+public sealed class GameLaucher : Component, IMatchListener
 {
     public const byte maxPlayersPerRoom = 2;
     public const byte event_send_infor = MatchEventCodes.event_send_infor;
@@ -39,6 +41,7 @@ public sealed class GameLaucher : Component
     // Wired by the scene builder.
     public Label _lblText = null!;
     public GameManager _gameManager = null!;
+    public MatchChannel _channel = null!;
     public GameObject _connectingObject = null!;
     public Label _lblWaiting = null!;
     public GameObject _showInforObject = null!;
@@ -49,15 +52,20 @@ public sealed class GameLaucher : Component
     public RoutineHandle? _checkPractiveWithBot;
     public bool isConnecting;
 
-    private bool _listening;
+    // The cards are the lobby's until it hands over to the match.
+    private bool _takingCards;
 
     private static IRelayService Relay => PlatformServices.Current.Relay;
 
     protected override void Awake() => Engine.Time.TargetFrameRate = 60;
 
-    protected override void OnEnable() => Listen(true);
+    protected override void OnEnable()
+    {
+        _takingCards = true;
+        _channel.Listen(this);
+    }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable() => _channel.StopListening(this);
 
     protected override void Start()
     {
@@ -106,10 +114,10 @@ public sealed class GameLaucher : Component
         }
         Log("GameLaucher_CallFriendRoom");
         Debug.Log("Find room name: " + roomName);
-        Relay.JoinOrCreateRoom(roomName, new RelayRoomOptions(maxPlayersPerRoom, IsVisible: false));
+        Relay.JoinOrCreateRoom(roomName, new RoomOptions(maxPlayersPerRoom, IsVisible: false));
     }
 
-    private void OnConnectedToMaster()
+    void IMatchListener.OnConnectedToMaster()
     {
         if (!isConnecting) return;
         Log("GameLaucher_OnConnectedToMaster");
@@ -117,14 +125,14 @@ public sealed class GameLaucher : Component
         CheckThenJohnRoom();
     }
 
-    private void OnJoinRandomFailed(short returnCode, string message)
+    void IMatchListener.OnJoinRandomFailed(short returnCode, string message)
     {
         LogFeedback("<Color=Red>OnJoinRandomFailed</Color>: Next -> Create a new Room");
         Debug.Log($"Join random room failed ({returnCode}): {message}. Creating a room");
-        Relay.CreateRoom(new RelayRoomOptions(maxPlayersPerRoom));
+        Relay.CreateRoom(new RoomOptions(maxPlayersPerRoom));
     }
 
-    private void OnJoinedRoom()
+    void IMatchListener.OnJoinedRoom()
     {
         // In a room now: a later connected notice must not join a second one.
         isConnecting = false;
@@ -142,7 +150,7 @@ public sealed class GameLaucher : Component
         SendPlayerInformation();
     }
 
-    private void OnPlayerEnteredRoom(RelayPlayer player)
+    void IMatchListener.OnPlayerEnteredRoom(RelayPlayer player)
     {
         LogFeedback($"OnPlayerEnteredRoom {PlayerCount} Player(s)");
         if (PlayerCount != maxPlayersPerRoom) return;
@@ -150,7 +158,7 @@ public sealed class GameLaucher : Component
         StartGame1();
     }
 
-    private void OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(ClientDisconnect cause)
     {
         Log("GameLaucher_OnDisconnected");
         LogFeedback("<Color=Red>OnDisconnected</Color> " + cause);
@@ -159,7 +167,7 @@ public sealed class GameLaucher : Component
         LeaveBotWaitForTitle();
     }
 
-    private void OnConnectionLost()
+    void IMatchListener.OnConnectionLost()
     {
         Debug.Log("The connection to the relay server was lost");
         LeaveBotWaitForTitle();
@@ -174,17 +182,12 @@ public sealed class GameLaucher : Component
     }
 
     public void SendPlayerInformation() =>
-        Relay.RaiseEvent(event_send_infor, MatchCodec.PlayerInformation(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
+        _channel.Send(new PlayerCardMessage(CommonDefine.GetPlayerName(), CommonDefine.GetWinTimes(), CommonDefine.GetLoseTimes()));
 
-    public void OnEvent(RelayEvent photonEvent)
+    void IMatchListener.OnCardReceived(PlayerCardMessage card)
     {
-        if (photonEvent.Code != event_send_infor) return;
-        if (!MatchCodec.TryRead(photonEvent, out var card, out var error))
-        {
-            Debug.Log(error);
-            return;
-        }
-        ShowCards(string.Format(OpponentFormat, ShownName(card.Text(0)), MatchCodec.CardCount(card.Int(1)), MatchCodec.CardCount(card.Int(2))));
+        if (!_takingCards) return;
+        ShowCards(string.Format(OpponentFormat, ShownName(card.Name), PlayerCardMessage.CardCount(card.Wins), PlayerCardMessage.CardCount(card.Losses)));
         if (Relay.IsMasterClient) SendPlayerInformation();
     }
 
@@ -192,7 +195,7 @@ public sealed class GameLaucher : Component
     private static string ShownName(string name)
     {
         var plain = RichText.Strip(name).ReplaceLineEndings(" ");
-        return plain.Length <= Scenes.TitleScene.PlayerNameMaxLength ? plain : plain[..Scenes.TitleScene.PlayerNameMaxLength];
+        return plain.Length <= CommonDefine.PlayerNameMaxLength ? plain : plain[..CommonDefine.PlayerNameMaxLength];
     }
 
     private void ShowCards(string opponentCard)
@@ -216,7 +219,6 @@ public sealed class GameLaucher : Component
         {
             Debug.Log("Stop check practice with bot");
             StopBotWait();
-            _gameManager.ShouldPraticeWithBot = false;
         }
         yield return new WaitForSeconds(RoomFullSeconds);
         HideLobby();
@@ -246,7 +248,7 @@ public sealed class GameLaucher : Component
     public void BackTouched()
     {
         Log("GameLaucher_BackTouched");
-        _gameManager.IsGameEnd = true;
+        _gameManager.Abandon();
         Relay.LeaveRoom();
         Relay.LoadLevel(SceneName.TITLE);
         StopBotWait();
@@ -257,7 +259,7 @@ public sealed class GameLaucher : Component
         foreach (var bg in _listBg) bg.SetActive(false);
         _showInforObject.SetActive(false);
         _lblText.GameObject.Transform.Parent?.GameObject.SetActive(false);
-        ListenForCards(false);
+        _takingCards = false;
     }
 
     private void StopBotWait()
@@ -267,36 +269,6 @@ public sealed class GameLaucher : Component
     }
 
     private static int PlayerCount => Relay.CurrentRoom?.PlayerCount ?? 0;
-
-    private void Listen(bool on)
-    {
-        var relay = Relay;
-        ListenForCards(on);
-        if (on)
-        {
-            relay.ConnectedToMaster += OnConnectedToMaster;
-            relay.Disconnected += OnDisconnected;
-            relay.ConnectionLost += OnConnectionLost;
-            relay.JoinedRoom += OnJoinedRoom;
-            relay.JoinRandomFailed += OnJoinRandomFailed;
-            relay.PlayerEnteredRoom += OnPlayerEnteredRoom;
-            return;
-        }
-        relay.ConnectedToMaster -= OnConnectedToMaster;
-        relay.Disconnected -= OnDisconnected;
-        relay.ConnectionLost -= OnConnectionLost;
-        relay.JoinedRoom -= OnJoinedRoom;
-        relay.JoinRandomFailed -= OnJoinRandomFailed;
-        relay.PlayerEnteredRoom -= OnPlayerEnteredRoom;
-    }
-
-    private void ListenForCards(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        if (on) Relay.EventReceived += OnEvent;
-        else Relay.EventReceived -= OnEvent;
-    }
 
     private static void Log(string eventName) => AdsvertMachine.Instance.LogEvent(eventName);
 }

@@ -8,6 +8,7 @@ using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
+using Mossbrook.Net.Client;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130
@@ -16,64 +17,38 @@ namespace Brevok;
 
 // The match's events and the relay's notices. Every received payload goes through the codec first;
 // a malformed one is logged with its code and dropped before it touches the board or the match.
-public sealed partial class GameManager
+public sealed partial class GameManager : IMatchListener
 {
-    public void SendEvent(byte eventCode, object[]? data) => Relay.RaiseEvent(eventCode, data);
+    public void Send<T>(in T message) where T : struct, IMatchMessage<T> => _channel.Send(message);
 
     /// <summary>Sends an emote (1 to 4) to the opponent.</summary>
-    public void SendChatEvent(int value) => SendEvent(event_send_chat_icon, MatchCodec.Emote(value));
+    public void SendChatEvent(int value) => Send(new EmoteMessage(value));
 
-    public void OnEvent(RelayEvent photonEvent)
+    void IMatchListener.OnBoardReceived(BoardMessage board)
     {
-        if (!MatchCodec.TryRead(photonEvent, out var payload, out var error))
-        {
-            if (error.Length > 0) Debug.Log(error);
-            return;
-        }
-
-        switch (photonEvent.Code)
-        {
-            case event_initGame:
-                _canTouch = false;
-                Debug.Log("Init Game Event");
-                InitMapByMessageFromMaster(payload);
-                break;
-            case event_yourturn:
-                OnMoveReceived(payload.Cell(0), payload.Cell(1), payload.Float(2));
-                break;
-            case event_selectd_tile:
-                OnHighlightReceived(payload.Bool(0), payload.Cell(1));
-                break;
-            case event_set_selected_tile_to_null:
-                _lastTileSelected = null;
-                break;
-            case event_shuffle_animal_tiles:
-                // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-                if (_board is { MapRow: > 0 } && _board.ApplyShuffle(payload.Text(0))) Debug.Log("Shuffled board received");
-                break;
-            case event_update_timer:
-                OnClockReceived(payload.Float(0));
-                break;
-            case event_end_game:
-                OnEndClaimed(payload.Bool(0));
-                break;
-            case event_send_chat_icon:
-                OnEmoteReceived(payload.Int(0));
-                break;
-            case event_player_enter_temporary_disconnect:
-                Debug.Log("Get event: event_player_enter_temporary_disconnect");
-                break;
-            case event_player_reconnect:
-                Debug.Log("Get event: event_player_reconnect");
-                break;
-            case event_client_ready_finished:
-                _IsGameReady = true;
-                break;
-        }
+        _canTouch = false;
+        Debug.Log("Init Game Event");
+        InitMapByMessageFromMaster(board);
     }
 
+    void IMatchListener.OnSelectionCleared() => _lastTileSelected = null;
+
+    // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
+    void IMatchListener.OnLayoutReceived(LayoutMessage layout)
+    {
+        if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
+    }
+
+    void IMatchListener.OnEndReceived(EndMessage end) => OnEndClaimed(end.ReceiverWins);
+
+    void IMatchListener.OnOpponentPaused() => Debug.Log("Get event: event_player_enter_temporary_disconnect");
+
+    void IMatchListener.OnOpponentResumed() => Debug.Log("Get event: event_player_reconnect");
+
+    void IMatchListener.OnOpponentReady() => _IsGameReady = true;
+
     /// <summary>Builds the board the master dealt and answers that this client is ready. Only the first board counts.</summary>
-    public void InitMapByMessageFromMaster(MatchPayload message)
+    public void InitMapByMessageFromMaster(BoardMessage message)
     {
         if (_board is not null)
         {
@@ -82,7 +57,7 @@ public sealed partial class GameManager
         }
 
         var board = NewBoard();
-        if (!_boardView.BuildFromMap(message.Int(0), message.Int(1), message.Int(2), message.Int(3), message.Text(4)))
+        if (!_boardView.BuildFromMap(message.Color, message.ShiftSelector, message.Rows, message.Columns, message.Map))
         {
             Debug.Log("Master send wrong data");
             return;
@@ -90,48 +65,25 @@ public sealed partial class GameManager
 
         _board = board;
         _processManager.UpdateTurn(false, OpponentTurnText);
-        SendEvent(event_client_ready_finished, null);
+        Send(new ReadyMessage());
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
     }
 
-    private void OnMoveReceived(BoardCell first, BoardCell second, float opponentTotal)
+    void IMatchListener.OnMoveReceived(MoveMessage move)
     {
         Debug.Log("Received Your Turn Event");
-        if (TileAt(first, event_yourturn) is not { } tile1 || TileAt(second, event_yourturn) is not { } tile2) return;
-        _opponentClock.End();
-        _totalOpponentTime = _opponentClock.TotalFor(opponentTotal);
-        if (_totalOpponentTime != opponentTotal)
-        {
-            Debug.Log(FormattableString.Invariant(
-                $"Event {event_yourturn}: the opponent's total {opponentTotal:0.0}s is below the {_totalOpponentTime:0.0}s measured here; the measured one counts"));
-        }
-        _boardView.ReplayRemoval(tile1.Row, tile1.Column, tile2.Row, tile2.Column);
-        _ShouldUpdateTimer = false;
+        if (TileAt(move.First, event_yourturn) is not { } first || TileAt(move.Second, event_yourturn) is not { } second) return;
+        _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
+        // A refused replay means the boards disagree: the sender is told as after its own refused pair.
+        if (!_boardView.ReplayRemoval(first, second))
+            SendSelectionReset(first, second);
+        _clock.Stop();
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
 
-    private const float ClockNoteSeconds = 0.25f;
-
-    /// <summary>The opponent's clock, followed only during its turn, only downward, and never past what this side allows.</summary>
-    private void OnClockReceived(float remaining)
+    void IMatchListener.OnClockReceived(ClockMessage clock)
     {
-        if (!_opponentClock.IsRunning)
-        {
-            if (!_clockOutsideTurnLogged) Debug.Log($"Event {event_update_timer} ignored: the opponent's clock only counts during its turn");
-            _clockOutsideTurnLogged = true;
-            return;
-        }
-
-        var value = OpponentTurnClock.Accept(remaining, _currentTime);
-        // A frame or two of delivery jitter is no news; a clock winding back up or going below zero is.
-        if (MathF.Abs(remaining - value) > ClockNoteSeconds && !_clockHeldLogged)
-        {
-            Debug.Log(FormattableString.Invariant($"Event {event_update_timer}: the opponent's clock {remaining}s was held to {value:0.00}s"));
-            _clockHeldLogged = true;
-        }
-
-        _processManager.UpdateProcess(value, false);
-        _currentTime = value;
+        if (_opponentClock.Report(clock.Remaining, _clock.Remaining, Debug.Log) is { } shown) _clock.Set(shown);
     }
 
     /// <summary>
@@ -152,17 +104,17 @@ public sealed partial class GameManager
         ShowGameOverLayout(won);
     }
 
-    private void OnHighlightReceived(bool highlighted, BoardCell cell)
+    void IMatchListener.OnHighlightReceived(HighlightMessage highlight)
     {
-        if (TileAt(cell, event_selectd_tile) is null) return;
+        if (TileAt(highlight.Cell, event_selectd_tile) is null) return;
         SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
-        _boardView.Highlight(cell.Row, cell.Column, highlighted);
+        _boardView.Highlight(highlight.Cell.Row, highlight.Cell.Column, highlight.Highlighted);
     }
 
-    private void OnEmoteReceived(int number)
+    void IMatchListener.OnEmoteReceived(EmoteMessage emote)
     {
-        if (number is < MatchCodec.MinEmote or > MatchCodec.MaxEmote) Debug.Log($"Event {event_send_chat_icon}: emote {number} is outside 1-4, nothing shown");
-        EmotionManager?.GetEvent(number);
+        if (!emote.IsKnown) Debug.Log($"Event {event_send_chat_icon}: emote {emote.Number} is outside 1-4, nothing shown");
+        EmoteReceived?.Invoke(emote.Number);
     }
 
     /// <summary>The tile of a received cell, or null (logged) without a board or outside it.</summary>
@@ -175,33 +127,9 @@ public sealed partial class GameManager
         return null;
     }
 
-    private void Listen(bool on)
-    {
-        if (on == _listening || (on && IsGameEnd)) return;
-        _listening = on;
-        var relay = Relay;
-        if (on)
-        {
-            relay.EventReceived += OnEvent;
-            relay.PlayerLeftRoom += OnPlayerLeftRoom;
-            relay.PeerDisconnected += OnPeerDisconnected;
-            relay.LeftRoom += OnLeftRoom;
-            relay.ConnectionLost += OnConnectionLost;
-            relay.Disconnected += OnDisconnected;
-            return;
-        }
+    void IMatchListener.OnOpponentLeft(RelayPlayer player) => OpponentGone(true);
 
-        relay.EventReceived -= OnEvent;
-        relay.PlayerLeftRoom -= OnPlayerLeftRoom;
-        relay.PeerDisconnected -= OnPeerDisconnected;
-        relay.LeftRoom -= OnLeftRoom;
-        relay.ConnectionLost -= OnConnectionLost;
-        relay.Disconnected -= OnDisconnected;
-    }
-
-    private void OnPlayerLeftRoom(RelayPlayer player) => OpponentGone(true);
-
-    private void OnPeerDisconnected()
+    void IMatchListener.OnPeerLost()
     {
         Debug.Log("A peer of the room disconnected");
         OpponentGone(false);
@@ -213,27 +141,26 @@ public sealed partial class GameManager
         if (IsGameEnd) return;
         IsPlayerLeftRoom = true;
         _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
-        if (_ShouldUpdateTimer) return;
-        _ShouldUpdateTimer = true;
-        _currentTime = _processManager.GetCurrentValue() * TimePerTurn;
+        if (_clock.IsRunning) return;
+        _clock.RunOnFromShown();
         if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
     }
 
-    private void OnLeftRoom()
+    void IMatchListener.OnLeftRoom()
     {
         if (IsGameEnd) return;
         AdsvertMachine.Instance.LogEvent("Game_YouLeftRoom");
         LoseWithoutResult();
     }
 
-    private void OnConnectionLost()
+    void IMatchListener.OnConnectionLost()
     {
         Debug.Log("The connection to the relay server was lost");
         // With a relay of this machine, the disconnected notice that follows says whose doing it was.
         if (!Relay.IsRelayOnThisMachine) LoseWithoutResult();
     }
 
-    private void OnDisconnected(RelayDisconnect cause)
+    void IMatchListener.OnDisconnected(ClientDisconnect cause)
     {
         Debug.Log("Disconnected from the relay during the match: " + cause);
         if (IsGameEnd) return;
@@ -262,23 +189,15 @@ public sealed partial class GameManager
         if (paused)
         {
             hub.LogEvent("Game_ApplicationPause");
-            _lastEnterBgDateTime = CommonDefine.Clock.GetLocalNow();
-            _runTimeAtPause = Engine.Time.RealTime;
-            _pausedDuringMatch = true;
-            SendEvent(event_player_enter_temporary_disconnect, null);
+            _clock.Pause(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime);
+            Send(new PausedMessage());
             return;
         }
 
         hub.LogEvent("Game_ApplicationResume");
-        SendEvent(event_player_reconnect, null);
+        Send(new ResumedMessage());
         // A resume whose pause came before this controller was enabled has no time away to charge.
-        if (!_canTouch || !_pausedDuringMatch) return;
-        _pausedDuringMatch = false;
-        // A desktop window keeps running without focus, and its clock with it: only the time the game
-        // did not run is charged, so nothing is counted twice.
-        var away = (CommonDefine.Clock.GetLocalNow() - _lastEnterBgDateTime).TotalSeconds;
-        var ran = Engine.Time.RealTime - _runTimeAtPause;
-        _currentTime -= (float)Math.Max(0, away - ran);
-        if (_currentTime <= 0f) ShowGameOverLayout(false);
+        if (!_canTouch || !_clock.ChargeAway(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime)) return;
+        if (_clock.Remaining <= 0f) ShowGameOverLayout(false);
     }
 }

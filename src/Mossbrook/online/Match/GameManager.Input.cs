@@ -1,4 +1,5 @@
 using Mossbrook.Board;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Tiles;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
@@ -11,44 +12,46 @@ namespace Brevok;
 // Touches on this player's turn: each highlight is mirrored to the opponent; a joined pair ends the turn.
 public sealed partial class GameManager
 {
-    /// <summary>A touch on a tile, as the input handler sees it (also used by the demo player).</summary>
-    public void OnTileTouched(AnimalTile tile)
+    /// <summary>What the board view lets through: touches on this player's turn, once the board is here.</summary>
+    private bool AcceptsTouch() => _canTouch && _board is not null;
+
+    // The opponent sees every highlight first, then what the touch did; the order is the one its board replays.
+    private void OnTouched(TileTouch touch)
     {
-        if (!_canTouch || _board is null) return;
-        var touch = _boardView.Touch(tile);
+        if (touch.Second is not { } tile) return;
+        Send(new HighlightMessage(touch.Highlighted, CellOf(tile)));
         switch (touch.Result)
         {
             case TouchResult.Matched:
-                EndOwnTurn(touch.First!, touch.Second!);
+                EndOwnTurn(touch.First!, tile);
+                break;
+            case TouchResult.Mismatched:
+                SendSelectionReset(touch.First!, tile);
                 break;
             case TouchResult.Deselected:
-                SendEvent(event_set_selected_tile_to_null, null);
+                Send(new SelectionClearedMessage());
                 break;
         }
     }
 
-    private void OnHighlightToggled(IBoardTile tile) => SendEvent(event_selectd_tile, MatchCodec.Highlight(tile.IsHightLight, CellOf(tile)));
-
-    private void UpdateInput()
+    /// <summary>A refused pair: both cells lose their highlight and the selection is cleared, on the other side too.</summary>
+    private void SendSelectionReset(IBoardTile first, IBoardTile second)
     {
-        if (_boardView.TileChosen() is AnimalTile tile) OnTileTouched(tile);
+        Send(new HighlightMessage(false, CellOf(first)));
+        Send(new HighlightMessage(false, CellOf(second)));
+        Send(new SelectionClearedMessage());
     }
 
     private void EndOwnTurn(IBoardTile first, IBoardTile second)
     {
         _canTouch = false;
-        _totalYourTime += TimePerTurn - _currentTime;
-        _currentTime = TimePerTurn;
-        SendEvent(event_yourturn, MatchCodec.Move(CellOf(first), CellOf(second), _totalYourTime));
+        _clock.EndOwnTurn();
+        Send(new MoveMessage(CellOf(first), CellOf(second), _totalYourTime));
         _processManager.UpdateTurn(false, OpponentTurnText);
         _processManager.ShowNotice(IsPlayerLeftRoom ? OpponentLeftWaitText : null);
         _endingManager.TakeThumnail();
         if (ShouldPraticeWithBot) BotMove();
         else StartOpponentTurn(HandOverSeconds);
-        if (IsPlayerLeftRoom)
-        {
-            _ShouldUpdateTimer = true;
-            _currentTime = TimePerTurn;
-        }
+        if (IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, TimePerTurn);
     }
 }

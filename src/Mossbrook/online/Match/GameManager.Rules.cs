@@ -7,23 +7,15 @@ using static Mossbrook.Online.Protocol.MatchEventCodes;
 namespace Brevok;
 #pragma warning restore IDE0130
 
-// What the online board asks of the match: the master decides, a failed pair and a shuffle are told to the peer.
+// What the online board asks of the match: the master decides and a shuffle is told to the peer. A refused
+// pair is told by the touch or the replay that tried it.
 public sealed partial class GameManager : IBoardRules
 {
     bool IBoardRules.IsMasterClient => IsMasterClient;
 
-    void IBoardRules.AddScore(int points) { }
-
-    void IBoardRules.OnSelectionReset(IBoardTile tile1, IBoardTile tile2)
-    {
-        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile1)));
-        SendEvent(event_selectd_tile, MatchCodec.Highlight(false, CellOf(tile2)));
-        SendEvent(event_set_selected_tile_to_null, null);
-    }
-
     void IBoardRules.GameClear() => GameClear();
 
-    void IBoardRules.OnLayoutShuffled(string layout) => SendEvent(event_shuffle_animal_tiles, MatchCodec.Layout(layout));
+    void IBoardRules.OnLayoutShuffled(string layout) => Send(new LayoutMessage(layout));
 
     private GameBoard NewBoard() => _boardView.CreateBoard(this, BoardOptions.Online(), new SystemRandomSource(Rng.Next()));
 

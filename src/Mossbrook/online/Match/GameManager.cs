@@ -1,8 +1,6 @@
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
-using Mossbrook.Online.Bot;
-using Mossbrook.Online.Emotes;
 using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
@@ -41,48 +39,48 @@ public sealed partial class GameManager : Component
     public const string OpponentLeftMoveText = "Your opponent left: make a move to win";
     public const string OpponentLeftWaitText = "Your opponent left: you win when its turn runs out";
 
-    /// <summary>Real seconds a leaving game waits for the relay to confirm, so the opponent is told before it closes.</summary>
-    public const float LeaveConfirmSeconds = 1.5f;
-
     // Wired by the scene builder.
     /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
     public BoardView _boardView = null!;
     /// <summary>The turn bar; the match shows and hides its object.</summary>
     public GameProcessManager _processManager = null!;
     public EndingManger _endingManager = null!;
-    /// <summary>"Leave the match? It counts as a loss", shown when the window is closed during the match.</summary>
-    public GameObject _leavePopup = null!;
+    /// <summary>The scene's link to the relay: the opponent's messages and the room's notices come through it.</summary>
+    public MatchChannel _channel = null!;
 
-    public float TimePerTurn = DefaultTimePerTurn;
-
-    public bool _canTouch;
-    public bool _IsGameReady;
-    public bool _ShouldUpdateTimer;
-    public float _currentTime;
-    public float _totalYourTime;
-    public float _totalOpponentTime;
-    public DateTimeOffset _lastEnterBgDateTime;
-
-    private double _runTimeAtPause;
-    private bool _pausedDuringMatch;
+    private readonly TurnClock _clock = new(DefaultTimePerTurn);
     private GameBoard? _board;
-    private bool _listening;
-    private bool _clockOutsideTurnLogged;
-    private bool _clockHeldLogged;
-    private Func<CloseRequest, bool>? _closeGuard;
-    private bool _leaving;
     private bool _firstTurnOpened;
-    private BotOpponent? _bot;
+    private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
 
-    public bool IsMasterClient { get; set; }
-    public bool IsGameEnd { get; set; }
-    public bool ShouldPraticeWithBot { get; set; }
-    public bool IsPlayerLeftRoom { get; set; }
-    public bool BotTurn { get; set; }
+    public bool IsMasterClient { get; private set; }
+    public bool IsGameEnd { get; private set; }
+    public bool ShouldPraticeWithBot { get; private set; }
+    public bool IsPlayerLeftRoom { get; private set; }
+    public bool BotTurn => _clock is { IsRunning: true, Turn: ClockTurn.Bot };
 
-    /// <summary>The emote panel; it registers itself here when it starts.</summary>
-    public EmotionManager? EmotionManager { get; set; }
+    /// <summary>True on this player's turn, while a touch may select a cell.</summary>
+    public bool _canTouch { get; private set; }
+
+    /// <summary>The master's: the client has built its board.</summary>
+    public bool _IsGameReady { get; private set; }
+
+    public bool _ShouldUpdateTimer => _clock.IsRunning;
+    public float _totalYourTime => _clock.OwnTotal;
+    public float _totalOpponentTime => _clock.OpponentTotal;
+
+    /// <summary>The match's clock; the turn bar binds to it.</summary>
+    public TurnClock Clock => _clock;
+
+    /// <summary>The turn length, taken once when the match starts.</summary>
+    public float TimePerTurn => _clock.TurnLength;
+
+    /// <summary>Makes the practice match's opponent from the match's random numbers; the scene wires the bot.</summary>
+    public Func<Random, IPracticeOpponent>? NewPracticeOpponent { get; set; }
+
+    /// <summary>An emote the opponent sent (its number, 1 to 4 shown).</summary>
+    public event Action<int>? EmoteReceived;
 
     /// <summary>The board of this match; null until it was dealt or received.</summary>
     public GameBoard? Board => _board;
@@ -90,17 +88,18 @@ public sealed partial class GameManager : Component
     /// <summary>Where deals, the bot and its waits draw from; by default the engine's (seeded) random numbers.</summary>
     public Random? Random { get; set; }
 
+    /// <summary>The tile selected first on this board, waiting for its partner.</summary>
     public AnimalTile? _lastTileSelected
     {
         get => (AnimalTile?)_board?.LastTileSelected;
-        set
+        private set
         {
             if (_board is not null) _board.LastTileSelected = value;
         }
     }
 
     /// <summary>The time left in the running turn, in timer seconds.</summary>
-    public float CurrentTime => _currentTime;
+    public float CurrentTime => _clock.Remaining;
 
     private static IRelayService Relay => PlatformServices.Current.Relay;
 
@@ -108,17 +107,16 @@ public sealed partial class GameManager : Component
 
     protected override void OnEnable()
     {
-        Listen(true);
-        _boardView.HighlightToggled += OnHighlightToggled;
-        _closeGuard ??= OnCloseRequested;
-        Engine.CloseGuard = _closeGuard;
+        if (!IsGameEnd) _channel.Listen(this);
+        _boardView.Touched += OnTouched;
+        _boardView.AcceptsTouch = AcceptsTouch;
     }
 
     protected override void OnDisable()
     {
-        Listen(false);
-        _boardView.HighlightToggled -= OnHighlightToggled;
-        if (Engine.CloseGuard == _closeGuard) Engine.CloseGuard = null;
+        _channel.StopListening(this);
+        _boardView.Touched -= OnTouched;
+        _boardView.AcceptsTouch = null;
     }
 
     protected override void Start()
@@ -133,35 +131,27 @@ public sealed partial class GameManager : Component
 
         Debug.Log("Init. Is Master: " + Relay.IsMasterClient);
         // Taken once: a configuration that arrives during the match changes neither the clock nor the bar.
-        TimePerTurn = AdsvertMachine.Instance.TimerPerTurn;
-        _processManager.TimePerTurn = TimePerTurn;
+        _clock.TakeTurnLength(AdsvertMachine.Instance.TimerPerTurn);
     }
 
     protected override void Update()
     {
-        if (_canTouch) UpdateInput();
         var step = Engine.Time.FixedDeltaTime;
         if (!IsGameEnd) _opponentClock.Tick(step);
-        if (!_ShouldUpdateTimer) return;
-        _currentTime -= step;
-        if (_currentTime > 0f)
-        {
-            _processManager.UpdateProcess(_currentTime, false);
-            if (_canTouch) SendEvent(event_update_timer, MatchCodec.Timer(_currentTime));
-            return;
-        }
-
-        OnClockRanOut();
+        if (!_clock.IsRunning) return;
+        if (_clock.Tick(step)) OnClockRanOut();
+        else if (_canTouch) Send(new ClockMessage(_clock.Remaining));
     }
 
     public void PrepareStartGame()
     {
         IsGameEnd = false;
-        _ShouldUpdateTimer = false;
+        ShouldPraticeWithBot = false;
+        _clock.Stop();
         IsMasterClient = Relay.IsMasterClient;
         if (IsMasterClient)
         {
-            _totalYourTime = _totalOpponentTime = 0f;
+            _clock.ResetTotals();
             _canTouch = false;
             StartRoutine(CheckStartGame());
         }
@@ -177,9 +167,7 @@ public sealed partial class GameManager : Component
         ShowProcess();
         _processManager.UpdateTurn(isMaster, isMaster ? YourTurnText : OpponentTurnText);
         _canTouch = isMaster;
-        _ShouldUpdateTimer = true;
-        _currentTime = TimePerTurn;
-        _processManager.UpdateProcess(_currentTime, false);
+        _clock.Run(isMaster ? ClockTurn.Own : ClockTurn.Opponent, TimePerTurn);
         if (!isMaster) StartOpponentTurn(0f);
     }
 
@@ -189,16 +177,14 @@ public sealed partial class GameManager : Component
         AdsvertMachine.Instance.LogEvent("Game_PracticeWithBot");
         IsMasterClient = true;
         ShouldPraticeWithBot = true;
-        _bot = new BotOpponent(this, Rng);
+        _bot = NewPracticeOpponent?.Invoke(Rng);
         InitMap();
         ShowProcess();
         _processManager.UpdateTurn(true, YourTurnText);
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
-        BotTurn = false;
         _firstTurnOpened = true;
-        _ShouldUpdateTimer = true;
+        _clock.Run(ClockTurn.Own, TimePerTurn);
         _canTouch = true;
-        _currentTime = TimePerTurn;
     }
 
     /// <summary>Starts this player's turn; a hand-over that falls due after the end does nothing.</summary>
@@ -207,11 +193,8 @@ public sealed partial class GameManager : Component
         if (IsGameEnd) return;
         _opponentClock.Stop();
         _canTouch = true;
-        _ShouldUpdateTimer = true;
         _processManager.UpdateTurn(true, YourTurnText);
-        _currentTime = TimePerTurn;
-        _processManager.UpdateProcess(TimePerTurn, false);
-        if (ShouldPraticeWithBot) BotTurn = false;
+        _clock.Run(ClockTurn.Own, TimePerTurn);
     }
 
     /// <summary>The one end of a match: result screen, records, leaving the room. Later calls do nothing.</summary>
@@ -236,32 +219,22 @@ public sealed partial class GameManager : Component
     {
         _board = NewBoard();
         var map = _boardView.Deal();
-        SendEvent(event_initGame, MatchCodec.BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
+        Send(new BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
         return map;
     }
-
-    public bool checkConnect(IBoardTile tile1, IBoardTile tile2, bool shouldClear) => _board!.checkConnect(tile1, tile2, shouldClear);
 
     public List<IBoardTile> PossiblePair() => _board?.PossiblePair() ?? [];
 
     /// <summary>The bot's turn, started right after the player's removal was accepted.</summary>
     public void BotMove()
     {
-        _bot?.Start();
-    }
-
-    /// <summary>Ends the clock and the turn of the bot's match once it gave up or removed its pair.</summary>
-    internal void StopClock() => _ShouldUpdateTimer = false;
-
-    internal void StartBotTurn()
-    {
         _canTouch = false;
-        _ShouldUpdateTimer = true;
-        BotTurn = true;
-        _currentTime = TimePerTurn;
+        _clock.Run(ClockTurn.Bot, TimePerTurn);
+        _bot?.TakeTurn(YourTurn);
     }
 
-    internal void AddOpponentTime(float seconds) => _totalOpponentTime += seconds;
+    /// <summary>The lobby's Back: whatever arrives from now on is no match any more.</summary>
+    public void Abandon() => IsGameEnd = true;
 
     private System.Collections.IEnumerator CheckStartGame()
     {
@@ -278,8 +251,7 @@ public sealed partial class GameManager : Component
         if (!_firstTurnOpened)
         {
             _processManager.UpdateTurn(true, YourTurnText);
-            _currentTime = TimePerTurn;
-            _processManager.UpdateProcess(_currentTime, false);
+            _clock.Set(TimePerTurn);
         }
 
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
@@ -290,11 +262,10 @@ public sealed partial class GameManager : Component
     /// <summary>What every end shares: nothing is handled, touched or counted down any more.</summary>
     private void EndWithoutResult()
     {
-        Listen(false);
-        _ShouldUpdateTimer = false;
+        _channel.StopListening(this);
+        _clock.Stop();
         IsGameEnd = true;
         _canTouch = false;
-        BotTurn = false;
         _bot?.Stop();
         _opponentClock.Stop();
     }
@@ -302,35 +273,31 @@ public sealed partial class GameManager : Component
     private void OnClockRanOut()
     {
         var hub = AdsvertMachine.Instance;
-        if (BotTurn)
+        switch (_clock.Turn)
         {
-            hub.LogEvent("Game_BotLose");
-            Debug.Log("Bot loose");
-            _ShouldUpdateTimer = false;
-            ShowGameOverLayout(true);
-            return;
+            case ClockTurn.Bot:
+                hub.LogEvent("Game_BotLose");
+                Debug.Log("Bot loose");
+                _clock.Stop();
+                ShowGameOverLayout(true);
+                break;
+            case ClockTurn.Opponent when IsPlayerLeftRoom:
+                hub.LogEvent("Game_PlayerLeft_UWin");
+                Debug.Log("Another user has left. You win");
+                _clock.Stop();
+                ShowGameOverLayout(true);
+                break;
+            case ClockTurn.Own:
+                hub.LogEvent("Game_Lose_NotFoundAnimals");
+                ShowMissedPair();
+                Send(new EndMessage(true));
+                ShowGameOverLayout(false);
+                break;
+            default:
+                Send(new EndMessage(false));
+                ShowGameOverLayout(true);
+                break;
         }
-
-        if (IsPlayerLeftRoom && !_canTouch)
-        {
-            hub.LogEvent("Game_PlayerLeft_UWin");
-            Debug.Log("Another user has left. You win");
-            _ShouldUpdateTimer = false;
-            ShowGameOverLayout(true);
-            return;
-        }
-
-        if (_canTouch)
-        {
-            hub.LogEvent("Game_Lose_NotFoundAnimals");
-            ShowMissedPair();
-            SendEvent(event_end_game, MatchCodec.EndGame(true));
-            ShowGameOverLayout(false);
-            return;
-        }
-
-        SendEvent(event_end_game, MatchCodec.EndGame(false));
-        ShowGameOverLayout(true);
     }
 
     private void ShowMissedPair()
@@ -345,7 +312,7 @@ public sealed partial class GameManager : Component
     private void GameClear()
     {
         var won = WinsClearedBoard();
-        SendEvent(event_end_game, MatchCodec.EndGame(!won));
+        Send(new EndMessage(!won));
         ShowGameOverLayout(won);
     }
 
@@ -360,7 +327,6 @@ public sealed partial class GameManager : Component
     private void StartOpponentTurn(float handOver)
     {
         _opponentClock.Start(handOver);
-        _clockHeldLogged = false;
-        if (!IsPlayerLeftRoom) _currentTime = OpponentTurnClock.Allowance(TimePerTurn, handOver);
+        if (!IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, OpponentTurnClock.Allowance(TimePerTurn, handOver));
     }
 }

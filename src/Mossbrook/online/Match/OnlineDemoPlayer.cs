@@ -23,17 +23,11 @@ public sealed class OnlineDemoPlayer : Component
     private IEnumerator Play()
     {
         var think = new WaitForSeconds(ThinkSeconds);
-        var second = new WaitForSeconds(SecondTileSeconds);
         while (!Game.IsGameEnd)
         {
             yield return think;
             if (!Game._canTouch) continue;
-            var pair = Game.PossiblePair();
-            if (pair.Count < 2) continue;
-            Game.OnTileTouched((AnimalTile)pair[1]);
-            yield return second;
-            if (pair[0].TypeTile != TileType.Normal || pair[1].TypeTile != TileType.Normal) continue;
-            Game.OnTileTouched((AnimalTile)pair[0]);
+            yield return PairPicker.PressPair(Game._boardView, SecondTileSeconds);
         }
     }
 }

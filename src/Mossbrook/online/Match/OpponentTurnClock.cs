@@ -1,3 +1,5 @@
+using static Mossbrook.Online.Protocol.MatchEventCodes;
+
 namespace Mossbrook.Online.Match;
 
 /// <summary>
@@ -13,8 +15,13 @@ public sealed class OpponentTurnClock
     /// <summary>How far below the measured total, per measured turn, the opponent's own total may be.</summary>
     public const float TotalToleranceSecondsPerTurn = 1f;
 
+    // A frame or two of delivery jitter is no news; a clock winding back up or going below zero is.
+    private const float ClockNoteSeconds = 0.25f;
+
     private float _handOver;
     private float _elapsed;
+    private bool _outsideTurnLogged;
+    private bool _heldLogged;
 
     /// <summary>True from the start of the opponent's turn until its move arrives.</summary>
     public bool IsRunning { get; private set; }
@@ -33,6 +40,45 @@ public sealed class OpponentTurnClock
         IsRunning = true;
         _handOver = handOver;
         _elapsed = 0f;
+        _heldLogged = false;
+    }
+
+    /// <summary>
+    /// The clock to show for the opponent's report of its time left, followed only during its turn, only
+    /// downward and never past what this side allows; null outside its turn. The first report held in a
+    /// turn, and the first outside any turn, are logged.
+    /// </summary>
+    public float? Report(float reported, float local, Action<string> log)
+    {
+        if (!IsRunning)
+        {
+            if (!_outsideTurnLogged) log($"Event {event_update_timer} ignored: the opponent's clock only counts during its turn");
+            _outsideTurnLogged = true;
+            return null;
+        }
+
+        var value = Accept(reported, local);
+        if (MathF.Abs(reported - value) > ClockNoteSeconds && !_heldLogged)
+        {
+            log(FormattableString.Invariant($"Event {event_update_timer}: the opponent's clock {reported}s was held to {value:0.00}s"));
+            _heldLogged = true;
+        }
+
+        return value;
+    }
+
+    /// <summary>Ends the turn with the opponent's move and gives the total to take for it (logged when the measured one counts).</summary>
+    public float EndWithTotal(float claimed, Action<string> log)
+    {
+        End();
+        var total = TotalFor(claimed);
+        if (total != claimed)
+        {
+            log(FormattableString.Invariant(
+                $"Event {event_yourturn}: the opponent's total {claimed:0.0}s is below the {total:0.0}s measured here; the measured one counts"));
+        }
+
+        return total;
     }
 
     public void Tick(float step)

@@ -10,11 +10,5 @@ public sealed class ReplayRules : IBoardRules
 {
     public bool IsMasterClient => false;
 
-    public void AddScore(int points) { }
-
-    public void OnSelectionReset(IBoardTile tile1, IBoardTile tile2) { }
-
     public void GameClear() { }
-
-    public void OnLayoutShuffled(string layout) { }
 }

@@ -1,4 +1,5 @@
 using Mossbrook.Platform.Ads.Tarrel;
+using Mossbrook.Platform.Threading;
 namespace Mossbrook.Platform.Ads;
 
 /// <summary>What the simulated SDKs share: timed loads with a fill draw, and delivery on the main thread.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Platform.Relay;
 
@@ -37,7 +39,7 @@ public interface IRelayService
     void Disconnect();
 
     event Action ConnectedToMaster;
-    event Action<RelayDisconnect> Disconnected;
+    event Action<ClientDisconnect> Disconnected;
 
     bool InRoom { get; }
 
@@ -54,10 +56,10 @@ public interface IRelayService
     void JoinRandomRoom();
 
     /// <summary>Joins the named room, creating it with the options when it does not exist.</summary>
-    void JoinOrCreateRoom(string name, RelayRoomOptions options);
+    void JoinOrCreateRoom(string name, RoomOptions options);
 
     /// <summary>Creates a room that the server names.</summary>
-    void CreateRoom(RelayRoomOptions options);
+    void CreateRoom(RoomOptions options);
 
     /// <summary>Makes the current room not open and not visible: nobody else joins it.</summary>
     void CloseRoom();
@@ -76,7 +78,7 @@ public interface IRelayService
     /// <summary>Sends an event to the other players of the room, reliable and in order; null payload means none.</summary>
     void RaiseEvent(byte code, object[]? payload);
 
-    event Action<RelayEvent> EventReceived;
+    event Action<ClientEvent> EventReceived;
 
     /// <summary>The transport lost a peer of the room (lower than the room notices).</summary>
     event Action PeerDisconnected;

@@ -36,7 +36,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
             _log($"Relay connected to {_target}");
             ConnectedToMaster?.Invoke();
         };
-        _client.Disconnected += d => Disconnected?.Invoke(ToNotice(d));
+        _client.Disconnected += d => Disconnected?.Invoke(d);
         _client.ConnectionLost += () =>
         {
             // A relay of this machine that went away is hosted again, here when nobody else does.
@@ -51,7 +51,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
         _client.PeerDisconnected += () => PeerDisconnected?.Invoke();
         _client.LeftRoom += () => LeftRoom?.Invoke();
         _client.MasterSwitched += id => MasterClientSwitched?.Invoke(PlayerOf(id));
-        _client.EventReceived += e => EventReceived?.Invoke(new RelayEvent(e.Code, e.Payload, e.SenderId));
+        _client.EventReceived += e => EventReceived?.Invoke(e);
     }
 
     /// <summary>The relay this game hosts, once it had to; null while it uses another.</summary>
@@ -101,7 +101,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
         if (resolving.Result is not { } address)
         {
             _log($"Relay host '{_settings.Host}' cannot be resolved");
-            Disconnected?.Invoke(new RelayDisconnect(RelayDisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
+            Disconnected?.Invoke(new ClientDisconnect(DisconnectCause.NetworkUnreachable, $"unknown host {_settings.Host}"));
             return;
         }
         _target = new IPEndPoint(address, _settings.Port);
@@ -130,9 +130,9 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
 
     public void JoinRandomRoom() => _client.JoinRandom();
 
-    public void JoinOrCreateRoom(string name, RelayRoomOptions options) => _client.JoinOrCreate(name, ToWire(options));
+    public void JoinOrCreateRoom(string name, RoomOptions options) => _client.JoinOrCreate(name, options);
 
-    public void CreateRoom(RelayRoomOptions options) => _client.Create(ToWire(options));
+    public void CreateRoom(RoomOptions options) => _client.Create(options);
 
     public void CloseRoom() => _client.CloseRoom();
 
@@ -161,7 +161,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     }
 
     public event Action? ConnectedToMaster;
-    public event Action<RelayDisconnect>? Disconnected;
+    public event Action<ClientDisconnect>? Disconnected;
     public event Action? JoinedRoom;
     public event Action<short, string>? JoinRandomFailed;
     public event Action<short, string>? JoinRoomFailed;
@@ -169,7 +169,7 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     public event Action<RelayPlayer>? PlayerLeftRoom;
     public event Action? LeftRoom;
     public event Action<RelayPlayer>? MasterClientSwitched;
-    public event Action<RelayEvent>? EventReceived;
+    public event Action<ClientEvent>? EventReceived;
     public event Action? PeerDisconnected;
     public event Action? ConnectionLost;
 
@@ -184,20 +184,4 @@ public sealed class LiteNetRelayService : IRelayService, IDisposable
     }
 
     private RelayPlayer PlayerOf(int id) => new(id, _client.Room?.MasterId == id);
-
-    private static RoomOptions ToWire(RelayRoomOptions options) =>
-        new((byte)Math.Clamp(options.MaxPlayers, 0, byte.MaxValue), options.IsVisible, options.IsOpen);
-
-    private static RelayDisconnect ToNotice(ClientDisconnect d) => new(d.Cause switch
-    {
-        DisconnectCause.ClientDisconnect => RelayDisconnectCause.ClientDisconnect,
-        DisconnectCause.Timeout => RelayDisconnectCause.Timeout,
-        DisconnectCause.Refused => RelayDisconnectCause.Refused,
-        DisconnectCause.ServerShutdown => RelayDisconnectCause.ServerShutdown,
-        DisconnectCause.Kicked => RelayDisconnectCause.Kicked,
-        DisconnectCause.VersionMismatch => RelayDisconnectCause.VersionMismatch,
-        DisconnectCause.NetworkUnreachable => RelayDisconnectCause.NetworkUnreachable,
-        DisconnectCause.BackgroundTimeout => RelayDisconnectCause.BackgroundTimeout,
-        _ => RelayDisconnectCause.None,
-    }, d.Reason);
 }

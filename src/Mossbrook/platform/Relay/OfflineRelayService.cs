@@ -1,4 +1,6 @@
 using Mossbrook.Engine.Core;
+using Mossbrook.Net.Client;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Platform.Relay;
 
@@ -33,9 +35,9 @@ public class OfflineRelayService : IRelayService
 
     public void JoinRandomRoom() { }
 
-    public void JoinOrCreateRoom(string name, RelayRoomOptions options) { }
+    public void JoinOrCreateRoom(string name, RoomOptions options) { }
 
-    public void CreateRoom(RelayRoomOptions options) { }
+    public void CreateRoom(RoomOptions options) { }
 
     public void CloseRoom() { }
 
@@ -46,7 +48,7 @@ public class OfflineRelayService : IRelayService
     public void LoadLevel(string sceneName) => GameEngine.Current.Scenes.LoadScene(sceneName);
 
     public event Action ConnectedToMaster { add { } remove { } }
-    public event Action<RelayDisconnect> Disconnected { add { } remove { } }
+    public event Action<ClientDisconnect> Disconnected { add { } remove { } }
     public event Action JoinedRoom { add { } remove { } }
     public event Action<short, string> JoinRandomFailed { add { } remove { } }
     public event Action<short, string> JoinRoomFailed { add { } remove { } }
@@ -54,7 +56,7 @@ public class OfflineRelayService : IRelayService
     public event Action<RelayPlayer> PlayerLeftRoom { add { } remove { } }
     public event Action LeftRoom { add { } remove { } }
     public event Action<RelayPlayer> MasterClientSwitched { add { } remove { } }
-    public event Action<RelayEvent> EventReceived { add { } remove { } }
+    public event Action<ClientEvent> EventReceived { add { } remove { } }
     public event Action PeerDisconnected { add { } remove { } }
     public event Action ConnectionLost { add { } remove { } }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mossbrook.Platform.Threading;
 
 namespace Mossbrook.Platform.RemoteConfig;
 

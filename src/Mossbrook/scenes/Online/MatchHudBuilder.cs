@@ -4,7 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Online.Emotes;
-using Mossbrook.Online.Result;
+using Mossbrook.Online.Match;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
 using Mossbrook.Shell.Adaptation;
@@ -38,7 +38,7 @@ public static class MatchHudBuilder
     }
 
     /// <summary>The question a close of the window asks during a match; Esc and Enter stay.</summary>
-    public static GameObject BuildLeavePopup(GameObject canvas, GameManager match)
+    public static GameObject BuildLeavePopup(GameObject canvas, MatchLeaving match)
     {
         var popup = Popup.Create(canvas, "PopupLeaveMatch", "LeaveMatchPanel", new Vector2(620, 460), "Leave the match?");
         UiFactory.Label(popup.Panel, "LeaveMatchText", "It counts as a loss.", Anchors.Center, new Vector2(0, 40), new Vector2(530, 120), 38);

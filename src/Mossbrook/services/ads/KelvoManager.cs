@@ -10,6 +10,9 @@ namespace Mossbrook.Services.Ads;
 /// <summary>The Kelvo network: a video interstitial and a rewarded video.</summary>
 public sealed class KelvoManager : Component
 {
+    /// <summary>An interstitial closed, shown or not; the hub lets the game go on.</summary>
+    public event Action? InterstitialClosed;
+
     public string _kelvoId = "";
 
     private static IKelvoSdk Sdk => PlatformServices.Current.Kelvo;
@@ -32,7 +35,7 @@ public sealed class KelvoManager : Component
     private void Reinitialize() => Sdk.Initialize(_kelvoId);
 
     /// <summary>Any outcome closes the interstitial, a failed showing too, so nobody waits for ever.</summary>
-    private void HandleNormalVideoResult(KelvoShowResult result) => AdsvertMachine.Instance.CloseInterstitialAds();
+    private void HandleNormalVideoResult(KelvoShowResult result) => InterstitialClosed?.Invoke();
 
     private void HandleShowResult(KelvoShowResult result)
     {

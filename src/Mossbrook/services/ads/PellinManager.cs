@@ -8,6 +8,9 @@ namespace Mossbrook.Services.Ads;
 /// <summary>The Pellin network: interstitials and rewarded videos, reporting through text events.</summary>
 public sealed class PellinManager : Component
 {
+    /// <summary>An interstitial closed, shown or not; the hub lets the game go on.</summary>
+    public event Action? InterstitialClosed;
+
     public string _pellinKey = "";
 
     private static IPellinSdk Sdk => PlatformServices.Current.Pellin;
@@ -38,7 +41,7 @@ public sealed class PellinManager : Component
         if (ev.Contains(PellinEvents.HiddenInterstitial, StringComparison.Ordinal))
         {
             Sdk.PreloadInterstitial();
-            AdsvertMachine.Instance.CloseInterstitialAds();
+            InterstitialClosed?.Invoke();
         }
     }
 }

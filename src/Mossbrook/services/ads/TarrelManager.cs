@@ -10,6 +10,9 @@ namespace Mossbrook.Services.Ads;
 /// <summary>The Tarrel network: a bottom banner, interstitials and rewarded videos.</summary>
 public sealed class TarrelManager : Component
 {
+    /// <summary>An interstitial closed, shown or not; the hub lets the game go on.</summary>
+    public event Action? InterstitialClosed;
+
     /// <summary>How many load failures in a row are followed by a new request.</summary>
     private const int RetriesAfterFailure = 2;
 
@@ -144,7 +147,7 @@ public sealed class TarrelManager : Component
     {
         Debug.Log("interstitial HandleAdClosed event received");
         RequestInterstitial();
-        AdsvertMachine.Instance.CloseInterstitialAds();
+        InterstitialClosed?.Invoke();
         SoundManager.Instance.SetVolume(1f);
     }
 

@@ -61,6 +61,9 @@ public static class CommonDefine
 
     public const string DefaultPlayerName = "Unknown";
 
+    /// <summary>The longest name the player can type, and so the longest a peer's card shows.</summary>
+    public const int PlayerNameMaxLength = 16;
+
     public static string GetPlayerName() => Prefs.GetString(Key_Player_Name, DefaultPlayerName);
     public static void SetPlayerName(string value) => Prefs.SetString(Key_Player_Name, value);
 

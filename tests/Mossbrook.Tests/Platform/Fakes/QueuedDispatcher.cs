@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Mossbrook.Platform;
+using Mossbrook.Platform.Threading;
 
 namespace Mossbrook.Tests.Platform.Fakes;
 

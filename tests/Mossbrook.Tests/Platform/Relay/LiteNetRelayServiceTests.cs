@@ -4,6 +4,7 @@ using System.Numerics;
 using Mossbrook.Net.Client;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Relay.Server;
+using Mossbrook.Net.Protocol;
 
 namespace Mossbrook.Tests.Platform.Relay;
 
@@ -32,7 +33,7 @@ public sealed class LiteNetRelayServiceTests
 
         a.Relay.JoinRandomRoom();
         OnlineWindow.StepUntil(() => a.Notices.Contains("random-failed"), "a finds no room", a, b);
-        a.Relay.CreateRoom(new RelayRoomOptions(MaxPlayers: 2));
+        a.Relay.CreateRoom(new RoomOptions(MaxPlayers: 2));
         OnlineWindow.StepUntil(() => a.Relay.InRoom, "a creates a room", a, b);
         b.Relay.JoinRandomRoom();
         OnlineWindow.StepUntil(() => b.Relay.InRoom && a.Notices.Contains("entered:2"), "b joins a", a, b);

@@ -32,7 +32,7 @@ public sealed class OnlineWindow : IDisposable
     public GameHarness Harness { get; }
     public List<string> Log { get; } = [];
     public List<string> Notices { get; } = [];
-    public List<RelayEvent> Events { get; } = [];
+    public List<ClientEvent> Events { get; } = [];
     public int OnlineLoads { get; private set; }
 
     /// <summary>Steps every window a frame at a time (the network runs on wall time) until the condition holds.</summary>

@@ -1,3 +1,4 @@
+using Mossbrook.Platform.Threading;
 namespace Mossbrook.Platform.Ads.Kelvo;
 
 /// <summary>

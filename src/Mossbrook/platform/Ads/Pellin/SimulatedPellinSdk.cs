@@ -1,3 +1,4 @@
+using Mossbrook.Platform.Threading;
 namespace Mossbrook.Platform.Ads.Pellin;
 
 public sealed class SimulatedPellinSdk : IPellinSdk

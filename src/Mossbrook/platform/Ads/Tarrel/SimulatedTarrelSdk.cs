@@ -1,3 +1,4 @@
+using Mossbrook.Platform.Threading;
 namespace Mossbrook.Platform.Ads.Tarrel;
 
 public sealed class SimulatedTarrelSdk : ITarrelSdk

@@ -1,4 +1,4 @@
-namespace Mossbrook.Platform;
+namespace Mossbrook.Platform.Threading;
 
 /// <summary>
 /// Hands work to the game's main thread. Every platform service delivers its completions and

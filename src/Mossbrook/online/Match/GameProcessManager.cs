@@ -2,11 +2,12 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
 using Mossbrook.Services;
 
-namespace Mossbrook.Online.Result;
+namespace Mossbrook.Online.Match;
 
 /// <summary>
 /// The turn bar: how much of the running turn is left, whose turn it is, and a bar that is coloured
-/// on the player's own turn and grey on the opponent's. The match shows and hides the whole bar.
+/// on the player's own turn and grey on the opponent's. The match shows and hides the whole bar; bound to
+/// the match's clock, the bar follows it and keeps no time of its own.
 /// </summary>
 public sealed class GameProcessManager : Component
 {
@@ -31,6 +32,16 @@ public sealed class GameProcessManager : Component
     {
         get => _timePerTurn ?? AdsvertMachine.Instance.TimerPerTurn;
         set => _timePerTurn = value;
+    }
+
+    /// <summary>Shows the clock's time left from now on.</summary>
+    public void Bind(TurnClock clock)
+    {
+        clock.Changed += () =>
+        {
+            TimePerTurn = clock.TurnLength;
+            UpdateProcess(clock.Remaining, false);
+        };
     }
 
     public void UpdateTurn(bool yourTurn, string text)
