@@ -110,6 +110,9 @@ public sealed class ClusterFixture : IAsyncLifetime
             DisconnectTimeoutMs = ShortTimeoutMs,
             // Native sockets take half a second to stop, and nodes stop in every fixture.
             NativeSockets = false,
+            // Every test player comes from loopback, where a real node sees one address per player.
+            AcceptsPerSecondPerAddress = 10_000,
+            MaxWaitingPerAddress = 10_000,
             Log = Log,
         };
         var cluster = new ClusterNodeOptions
