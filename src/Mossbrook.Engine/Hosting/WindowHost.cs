@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Text;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Core;
-using Mossbrook.Engine.Input;
 using Raylib_cs;
 
 namespace Mossbrook.Engine.Hosting;
@@ -16,27 +14,20 @@ namespace Mossbrook.Engine.Hosting;
 /// notice and coming back its resume notice; closing (or a polite kill, a logout, Ctrl+C) saves the
 /// preferences and exits cleanly. The window remembers its size, position and fullscreen choice
 /// between runs, never opens larger than its monitor, and leaving fullscreen gives back the size it had.
+/// This is the frame loop; <see cref="WindowInput"/> reads the input and <see cref="WindowPlacement"/> places the window.
 /// </summary>
 public sealed class WindowHost
 {
-    private const string KeyWindowWidth = "mossbrook.window.width";
-    private const string KeyWindowHeight = "mossbrook.window.height";
-    private const string KeyWindowX = "mossbrook.window.x";
-    private const string KeyWindowY = "mossbrook.window.y";
-    private const string KeyFullscreen = "mossbrook.window.fullscreen";
-    private const int DefaultWidth = 450;
-    private const int DefaultHeight = 800;
-
     private readonly WindowHostOptions _options;
-    private bool _wasFocused;
-    private bool _paused;
+    private readonly WindowPlacement _placement;
     private int _targetFps = 60;
-    private (int Width, int Height) _windowedSize;
     private volatile bool _closeRequested;
-    private readonly LostTapRecovery _lostTaps = new();
-    private X11RawButtons? _rawButtons;
 
-    public WindowHost(WindowHostOptions options) => _options = options;
+    public WindowHost(WindowHostOptions options)
+    {
+        _options = options;
+        _placement = new WindowPlacement(options.Prefs);
+    }
 
     public FrameStats Stats { get; } = new();
 
@@ -53,7 +44,7 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
-        var (width, height) = _options.WindowSize ?? StoredSize();
+        var (width, height) = _options.WindowSize ?? _placement.StoredSize();
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
         var booting = BootBeside(boot, backend, width, height);
@@ -61,10 +52,8 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        FitToMonitor();
-        RestorePosition();
-        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (_options.Fullscreen || _options.WindowSize is null && _options.Prefs.GetInt(KeyFullscreen) != 0) ToggleFullscreen();
+        _placement.PlaceOpened();
+        if (_options.Fullscreen || _options.WindowSize is null && _placement.StoredFullscreen) _placement.ToggleFullscreen();
         using var signals = CloseOnSignals();
         var (engine, failure) = booting.Result();
         using var owned = engine;
@@ -78,16 +67,17 @@ public sealed class WindowHost
         }
         engine.MakeCurrent();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var rawButtons = _rawButtons = X11RawButtons.TryOpen();
-        var code = Loop(engine, backend);
-        RememberWindow();
+        using var input = new WindowInput(() => _placement.HadFocus);
+        var code = Loop(engine, backend, input);
+        // A smoke run's window is not the player's choice.
+        if (_options.SmokeScreenshot is null) _placement.Remember();
         _options.Prefs.Save();
         if (_options.FrameStats) PrintStats();
         Raylib.CloseWindow();
         return code;
     }
 
-    private int Loop(GameEngine engine, RaylibRenderBackend backend)
+    private int Loop(GameEngine engine, RaylibRenderBackend backend, WindowInput input)
     {
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
@@ -95,9 +85,10 @@ public sealed class WindowHost
         var uploading = true;
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
-            PollInput(engine);
+            input.Poll(engine.Input);
+            _placement.FollowFullscreen(engine.Screen, WindowInput.FullscreenKeyPressed(engine.Input));
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            NotifyFocus(engine);
+            _placement.NotifyFocus(engine);
             tick.Restart();
             engine.Tick(Raylib.GetFrameTime());
             var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
@@ -131,87 +122,6 @@ public sealed class WindowHost
             }
         }
         return 0;
-    }
-
-    private void PollInput(GameEngine engine)
-    {
-        var input = engine.Input;
-        input.BeginFrame();
-        input.SetPointer(Raylib.GetMousePosition());
-        for (var b = 0; b < 3; b++)
-        {
-            // A click can press and release within one frame; both edges still count.
-            var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(button)) input.SetButton(b, true);
-            if (Raylib.IsMouseButtonReleased(button)) input.SetButton(b, false);
-            else input.SetButton(b, Raylib.IsMouseButtonDown(button));
-        }
-        ReplayLostTaps(input);
-        RaylibKeys.Feed(input, RaylibKeys.TakeQueued(), k => Raylib.IsKeyDown(k), k => Raylib.IsKeyPressedRepeat(k));
-        // A code point outside the basic plane arrives as one number and goes on as its two UTF-16 units.
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-        {
-            if (Rune.IsValid(c)) input.Type(new Rune(c).ToString());
-        }
-        // A quick Alt+Enter may have come and gone within the frame: the queue still holds the Alt.
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || alt && input.GetKeyDown(Key.Enter)) ToggleFullscreen();
-        if (engine.Screen.TakeFullscreenRequest() is { } wanted && wanted != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        engine.Screen.IsFullscreen = Raylib.IsWindowFullscreen();
-    }
-
-    /// <summary>A tap whose press and release both fell between two polls: press and release it now, at the pointer.</summary>
-    private void ReplayLostTaps(InputState input)
-    {
-        var raw = _rawButtons?.TakeLeftPresses() ?? 0;
-        // Raw presses come from the whole display; only those over this window, while it has the focus, are ours.
-        var ours = Raylib.IsCursorOnScreen() && (Raylib.IsWindowFocused() || !_wasFocused) ? raw : 0;
-        var lost = _lostTaps.Frame(ours, Raylib.IsMouseButtonPressed(MouseButton.Left));
-        if (lost == 0 || input.GetMouseButton(0)) return;
-        input.SetButton(0, true);
-        input.SetButton(0, false);
-    }
-
-    /// <summary>Focus loss only counts after the window once had focus (a bare X server may never give it).</summary>
-    private void NotifyFocus(GameEngine engine)
-    {
-        engine.Screen.IsMinimized = Raylib.IsWindowMinimized();
-        var focused = Raylib.IsWindowFocused() && !engine.Screen.IsMinimized;
-        engine.Screen.IsFocused = focused;
-        if (focused) _wasFocused = true;
-        var paused = _wasFocused && !focused;
-        if (paused == _paused) return;
-        _paused = paused;
-        engine.SetApplicationPaused(paused);
-    }
-
-    private void ToggleFullscreen()
-    {
-        if (!Raylib.IsWindowFullscreen())
-        {
-            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
-        else
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
-        }
-    }
-
-    /// <summary>A size remembered on a larger screen (or asked for) must not open past this one.</summary>
-    private static void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (maxWidth, maxHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (maxWidth <= 0 || maxHeight <= 0) return;
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (width <= maxWidth && height <= maxHeight) return;
-        var scale = Math.Min((float)maxWidth / width, (float)maxHeight / height);
-        Raylib.SetWindowSize(Math.Max(240, (int)(width * scale)), Math.Max(240, (int)(height * scale)));
-        Raylib.SetWindowPosition(0, 0);
     }
 
     /// <summary>The close button or a signal asked to end the run, and the game lets it end now.</summary>
@@ -300,36 +210,6 @@ public sealed class WindowHost
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         _options.Log.Info("No audio device: the game goes on silent.");
         return new SilentAudioBackend();
-    }
-
-    private (int, int) StoredSize()
-    {
-        var w = _options.Prefs.GetInt(KeyWindowWidth, DefaultWidth);
-        var h = _options.Prefs.GetInt(KeyWindowHeight, DefaultHeight);
-        return w is >= 240 and <= 8192 && h is >= 240 and <= 8192 ? (w, h) : (DefaultWidth, DefaultHeight);
-    }
-
-    private void RestorePosition()
-    {
-        if (!_options.Prefs.HasKey(KeyWindowX)) return;
-        var x = _options.Prefs.GetInt(KeyWindowX);
-        var y = _options.Prefs.GetInt(KeyWindowY);
-        var monitor = Raylib.GetCurrentMonitor();
-        if (x >= 0 && y >= 0 && x < Raylib.GetMonitorWidth(monitor) && y < Raylib.GetMonitorHeight(monitor)) Raylib.SetWindowPosition(x, y);
-    }
-
-    private void RememberWindow()
-    {
-        if (_options.SmokeScreenshot is not null) return;
-        var fullscreen = Raylib.IsWindowFullscreen();
-        _options.Prefs.SetInt(KeyFullscreen, fullscreen ? 1 : 0);
-        var (width, height) = fullscreen ? _windowedSize : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _options.Prefs.SetInt(KeyWindowWidth, width);
-        _options.Prefs.SetInt(KeyWindowHeight, height);
-        if (fullscreen) return;
-        var position = Raylib.GetWindowPosition();
-        _options.Prefs.SetInt(KeyWindowX, (int)position.X);
-        _options.Prefs.SetInt(KeyWindowY, (int)position.Y);
     }
 
     private static TimeSpan SinceProcessStart()
