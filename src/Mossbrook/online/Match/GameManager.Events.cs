@@ -15,8 +15,9 @@ using Mossbrook.Net.Client;
 namespace Brevok;
 #pragma warning restore IDE0130
 
-// The match's events and the relay's notices. Every received payload goes through the codec first;
-// a malformed one is logged with its code and dropped before it touches the board or the match.
+// The peer's messages that move the match: its board, moves, clock and end, and this side's pause. Every received
+// payload goes through the codec first; a malformed one is logged with its code and dropped before it touches the
+// board or the match. What only shows on screen is OpponentSignals', the room's notices MatchConnectionWatch's.
 public sealed partial class GameManager : IMatchListener
 {
     public void Send<T>(in T message) where T : struct, IMatchMessage<T> => _channel.Send(message);
@@ -33,17 +34,10 @@ public sealed partial class GameManager : IMatchListener
 
     void IMatchListener.OnSelectionCleared() => _lastTileSelected = null;
 
-    // Before the board exists there is nothing to overwrite; the board message holds the shuffle.
-    void IMatchListener.OnLayoutReceived(LayoutMessage layout)
+    void IMatchListener.OnEndReceived(EndMessage end)
     {
-        if (_board is { MapRow: > 0 } && _board.ApplyShuffle(layout.Layout)) Debug.Log("Shuffled board received");
+        if (Ending.JudgeClaim(_board, IsMasterClient, end.ReceiverWins) is { } won) ShowGameOverLayout(won);
     }
-
-    void IMatchListener.OnEndReceived(EndMessage end) => OnEndClaimed(end.ReceiverWins);
-
-    void IMatchListener.OnOpponentPaused() => Debug.Log("Get event: event_player_enter_temporary_disconnect");
-
-    void IMatchListener.OnOpponentResumed() => Debug.Log("Get event: event_player_reconnect");
 
     void IMatchListener.OnOpponentReady() => _IsGameReady = true;
 
@@ -72,7 +66,7 @@ public sealed partial class GameManager : IMatchListener
     void IMatchListener.OnMoveReceived(MoveMessage move)
     {
         Debug.Log("Received Your Turn Event");
-        if (TileAt(move.First, event_yourturn) is not { } first || TileAt(move.Second, event_yourturn) is not { } second) return;
+        if (OpponentSignals.TileAt(_board, move.First, event_yourturn) is not { } first || OpponentSignals.TileAt(_board, move.Second, event_yourturn) is not { } second) return;
         _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
         // A refused replay means the boards disagree: the sender is told as after its own refused pair.
         if (!_boardView.ReplayRemoval(first, second))
@@ -84,100 +78,6 @@ public sealed partial class GameManager : IMatchListener
     void IMatchListener.OnClockReceived(ClockMessage clock)
     {
         if (_opponentClock.Report(clock.Remaining, _clock.Remaining, Debug.Log) is { } shown) _clock.Set(shown);
-    }
-
-    /// <summary>
-    /// A peer's end of the match counts only where this board is cleared, and then the totals decide. A time-out
-    /// needs no word from the peer: the clock here ends the match when it runs out.
-    /// </summary>
-    private void OnEndClaimed(bool receiverWins)
-    {
-        var claim = receiverWins ? "you win" : "you lose";
-        if (_board is null || _board.CountRemaining() > 1)
-        {
-            Debug.Log($"Event {event_end_game} ignored: the opponent claims '{claim}', but the board here is not cleared and no clock ran out");
-            return;
-        }
-
-        var won = WinsClearedBoard();
-        if (won != receiverWins) Debug.Log($"Event {event_end_game}: the opponent claims '{claim}', but the totals here decide the other way");
-        ShowGameOverLayout(won);
-    }
-
-    void IMatchListener.OnHighlightReceived(HighlightMessage highlight)
-    {
-        if (TileAt(highlight.Cell, event_selectd_tile) is null) return;
-        SoundManager.Instance.PlaySound(AudiosName.SE_SELECT, 1f);
-        _boardView.Highlight(highlight.Cell.Row, highlight.Cell.Column, highlight.Highlighted);
-    }
-
-    void IMatchListener.OnEmoteReceived(EmoteMessage emote)
-    {
-        if (!emote.IsKnown) Debug.Log($"Event {event_send_chat_icon}: emote {emote.Number} is outside 1-4, nothing shown");
-        EmoteReceived?.Invoke(emote.Number);
-    }
-
-    /// <summary>The tile of a received cell, or null (logged) without a board or outside it.</summary>
-    private IBoardTile? TileAt(BoardCell cell, byte code)
-    {
-        if (_board?.TileAt(cell.Row, cell.Column) is { } tile) return tile;
-        Debug.Log(_board is null
-            ? $"Event {code} dropped: there is no board yet"
-            : $"Event {code} dropped: cell {cell} is outside the {_board.MapRow} x {_board.MapCol} board");
-        return null;
-    }
-
-    void IMatchListener.OnOpponentLeft(RelayPlayer player) => OpponentGone(true);
-
-    void IMatchListener.OnPeerLost()
-    {
-        Debug.Log("A peer of the room disconnected");
-        OpponentGone(false);
-    }
-
-    // The opponent's clock keeps running out on its own; a stopped one is restarted from the bar.
-    private void OpponentGone(bool reportLeft)
-    {
-        if (IsGameEnd) return;
-        IsPlayerLeftRoom = true;
-        _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
-        if (_clock.IsRunning) return;
-        _clock.RunOnFromShown();
-        if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
-    }
-
-    void IMatchListener.OnLeftRoom()
-    {
-        if (IsGameEnd) return;
-        AdsvertMachine.Instance.LogEvent("Game_YouLeftRoom");
-        LoseWithoutResult();
-    }
-
-    void IMatchListener.OnConnectionLost()
-    {
-        Debug.Log("The connection to the relay server was lost");
-        // With a relay of this machine, the disconnected notice that follows says whose doing it was.
-        if (!Relay.IsRelayOnThisMachine) LoseWithoutResult();
-    }
-
-    void IMatchListener.OnDisconnected(ClientDisconnect cause)
-    {
-        Debug.Log("Disconnected from the relay during the match: " + cause);
-        if (IsGameEnd) return;
-        if (Relay.IsRelayOnThisMachine && GoneWithItsHost(cause)) RelayHostGone();
-        else LoseWithoutResult();
-    }
-
-    /// <summary>
-    /// This player lost its room or the server: one loss however many notices follow, the match stops
-    /// at once, and the title opens with the no-connection popup.
-    /// </summary>
-    private void LoseWithoutResult()
-    {
-        if (IsGameEnd) return;
-        EndWithoutResult();
-        RecordLossWithoutResult();
-        NoConnectionReturn.LoadTitle();
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -1,17 +1,13 @@
-using Mossbrook.Engine.Core;
-using Mossbrook.Platform.Relay;
+using Mossbrook.Online.Match;
 using Mossbrook.Services;
-using Mossbrook.Shell.Records;
-using Mossbrook.Shell.Sound;
-using Mossbrook.Net.Client;
+using Mossbrook.Shell;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130
 namespace Brevok;
 #pragma warning restore IDE0130
 
-// Giving the match up, and losing the relay. A relay of this machine that goes away with the game that
-// hosted it is that game's doing, not this player's.
+// Giving the match up, an opponent gone and a lost relay; MatchConnectionWatch tells which happened.
 public sealed partial class GameManager
 {
     /// <summary>True while a match is under way: the room is full (or the bot announced) and nobody has won yet.</summary>
@@ -24,42 +20,36 @@ public sealed partial class GameManager
         if (IsGameEnd) return;
         AdsvertMachine.Instance.LogEvent("Game_YouLeftRoom");
         EndWithoutResult();
-        RecordLossWithoutResult();
+        MatchEnding.RecordLossWithoutResult();
     }
 
-    private static void RecordLossWithoutResult()
+    /// <summary>The opponent left (<paramref name="reportLeft"/>) or was lost. Its clock keeps running out on its own; a stopped one is restarted from the bar.</summary>
+    internal void OpponentGone(bool reportLeft)
     {
-        CommonDefine.SetLoseTimes(CommonDefine.GetLoseTimes() + 1);
-        PlayerStatistics.RecordOnlineResult(won: false);
+        if (IsGameEnd) return;
+        IsPlayerLeftRoom = true;
+        _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
+        if (_clock.IsRunning) return;
+        _clock.RunOnFromShown();
+        if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
     }
-
-    /// <summary>A relay of this machine that shut down as its game closed, or fell silent: gone with its host.</summary>
-    private static bool GoneWithItsHost(ClientDisconnect cause) =>
-        cause.Cause == DisconnectCause.Timeout
-        || (cause.Cause == DisconnectCause.ServerShutdown && cause.Reason == LiteNetRelayService.HostClosedReason);
 
     /// <summary>
-    /// The game that hosted the relay closed. If it was the opponent, it left the room first and the match goes on
-    /// here to the win of an opponent who left; otherwise nobody can finish it, and it does not count.
+    /// This player lost its room or the server: one loss however many notices follow, the match stops
+    /// at once, and the title opens with the no-connection popup.
     /// </summary>
-    private void RelayHostGone()
+    internal void LoseWithoutResult()
     {
-        if (ShouldPraticeWithBot)
-        {
-            Debug.Log("The relay closed; the practice match needs no relay and goes on");
-            return;
-        }
-
-        if (IsPlayerLeftRoom)
-        {
-            Debug.Log("The relay closed with the opponent's game, after it left; the match goes on here");
-            return;
-        }
-
-        Debug.Log("The opponent's game, which hosted the relay, closed: this match does not count");
-        SoundManager.Instance.stopMusic();
+        if (IsGameEnd) return;
         EndWithoutResult();
-        _processManager.GameObject.SetActive(false);
-        _endingManager.ShowNotCounted();
+        MatchEnding.RecordLossWithoutResult();
+        NoConnectionReturn.LoadTitle();
+    }
+
+    /// <summary>The opponent's game hosted the relay and closed: nobody can finish the match.</summary>
+    internal void EndNotCounted()
+    {
+        EndWithoutResult();
+        Ending.ShowNotCounted();
     }
 }

@@ -53,6 +53,9 @@ public sealed partial class GameManager : Component
     private bool _firstTurnOpened;
     private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
+    private MatchEnding? _ending;
+    private OpponentSignals? _signals;
+    private MatchConnectionWatch? _connection;
 
     public bool IsMasterClient { get; private set; }
     public bool IsGameEnd { get; private set; }
@@ -105,16 +108,18 @@ public sealed partial class GameManager : Component
 
     private Random Rng => Random ??= new Random(Engine.Random.Next());
 
+    private MatchEnding Ending => _ending ??= new MatchEnding(_endingManager, _processManager, _clock);
+
     protected override void OnEnable()
     {
-        if (!IsGameEnd) _channel.Listen(this);
+        if (!IsGameEnd) Listen();
         _boardView.Touched += OnTouched;
         _boardView.AcceptsTouch = AcceptsTouch;
     }
 
     protected override void OnDisable()
     {
-        _channel.StopListening(this);
+        StopListening();
         _boardView.Touched -= OnTouched;
         _boardView.AcceptsTouch = null;
     }
@@ -201,17 +206,9 @@ public sealed partial class GameManager : Component
     public void ShowGameOverLayout(bool isWin)
     {
         if (IsGameEnd) return;
-        _endingManager.TakeThumnail();
-        SoundManager.Instance.stopMusic();
-        var hub = AdsvertMachine.Instance;
-        hub.LogEvent(isWin ? "Game_ShowGameOverLayout_Win" : "Game_ShowGameOverLayout_Lose");
-        SoundManager.Instance.PlaySound(isWin ? AudiosName.SE_CLEAR : AudiosName.SE_LOSE, 1f);
+        Ending.Announce(isWin);
         EndWithoutResult();
-        _processManager.GameObject.SetActive(false);
-        _endingManager.UpdateResult(isWin, _totalYourTime, _totalOpponentTime);
-        Debug.Log(FormattableString.Invariant(
-            $"Match over: {(isWin ? "won" : "lost")}, your time {_totalYourTime:0.0}s, opponent time {_totalOpponentTime:0.0}s"));
-        Relay.LeaveRoom(true);
+        Ending.ShowResult(isWin);
     }
 
     /// <summary>Deals the board, sends it (a shuffle while dealing goes out first) and returns its map string.</summary>
@@ -257,12 +254,27 @@ public sealed partial class GameManager : Component
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
     }
 
+    // The match hears the peer's moves first, then what only shows on screen, then the room's notices.
+    private void Listen()
+    {
+        _channel.Listen(this);
+        _channel.Listen(_signals ??= new OpponentSignals(_boardView, () => _board, number => EmoteReceived?.Invoke(number)));
+        _channel.Listen(_connection ??= new MatchConnectionWatch(this));
+    }
+
+    private void StopListening()
+    {
+        _channel.StopListening(this);
+        if (_signals is not null) _channel.StopListening(_signals);
+        if (_connection is not null) _channel.StopListening(_connection);
+    }
+
     private void ShowProcess() => _processManager.GameObject.SetActive(true);
 
     /// <summary>What every end shares: nothing is handled, touched or counted down any more.</summary>
     private void EndWithoutResult()
     {
-        _channel.StopListening(this);
+        StopListening();
         _clock.Stop();
         IsGameEnd = true;
         _canTouch = false;
@@ -272,52 +284,23 @@ public sealed partial class GameManager : Component
 
     private void OnClockRanOut()
     {
-        var hub = AdsvertMachine.Instance;
-        switch (_clock.Turn)
+        var (won, tell) = MatchEnding.RanOut(_clock.Turn, IsPlayerLeftRoom);
+        if (tell is not { } message) _clock.Stop();
+        else
         {
-            case ClockTurn.Bot:
-                hub.LogEvent("Game_BotLose");
-                Debug.Log("Bot loose");
-                _clock.Stop();
-                ShowGameOverLayout(true);
-                break;
-            case ClockTurn.Opponent when IsPlayerLeftRoom:
-                hub.LogEvent("Game_PlayerLeft_UWin");
-                Debug.Log("Another user has left. You win");
-                _clock.Stop();
-                ShowGameOverLayout(true);
-                break;
-            case ClockTurn.Own:
-                hub.LogEvent("Game_Lose_NotFoundAnimals");
-                ShowMissedPair();
-                Send(new EndMessage(true));
-                ShowGameOverLayout(false);
-                break;
-            default:
-                Send(new EndMessage(false));
-                ShowGameOverLayout(true);
-                break;
+            if (!won) MatchEnding.ShowMissedPair(_board);
+            Send(message);
         }
-    }
 
-    private void ShowMissedPair()
-    {
-        _lastTileSelected?.SetHightLight(false);
-        var pair = PossiblePair();
-        if (pair.Count < 2) return;
-        pair[0].SetHightLight(true);
-        pair[1].SetHightLight(true);
+        ShowGameOverLayout(won);
     }
 
     private void GameClear()
     {
-        var won = WinsClearedBoard();
+        var won = Ending.WinsClearedBoard(IsMasterClient);
         Send(new EndMessage(!won));
         ShowGameOverLayout(won);
     }
-
-    /// <summary>Who wins a cleared board: the smaller total; equal totals go to the client.</summary>
-    private bool WinsClearedBoard() => IsMasterClient ? _totalYourTime < _totalOpponentTime : _totalYourTime <= _totalOpponentTime;
 
     /// <summary>
     /// The opponent's turn begins, as seen here; it opens on its side after <paramref name="handOver"/> seconds.
