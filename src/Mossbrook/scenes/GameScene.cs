@@ -38,6 +38,7 @@ public static class GameScene
         match._boardView = view;
         match._channel = channel;
         match.NewPracticeOpponent = random => new BotOpponent(view, match.Clock, match, () => match.IsGameEnd, GameManager.HandOverSeconds, random);
+        matchObject.AddComponent<MatchPause>()._match = match;
         if (settings.Demo) matchObject.AddComponent<OnlineDemoPlayer>().Game = match;
 
         var lobbyObject = new GameObject("GameLaucher");

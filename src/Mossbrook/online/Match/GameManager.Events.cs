@@ -70,7 +70,7 @@ public sealed partial class GameManager : IMatchListener
         _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
         // A refused replay means the boards disagree: the sender is told as after its own refused pair.
         if (!_boardView.ReplayRemoval(first, second))
-            SendSelectionReset(first, second);
+            Touches.TellSelectionReset(first, second);
         _clock.Stop();
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
@@ -78,26 +78,5 @@ public sealed partial class GameManager : IMatchListener
     void IMatchListener.OnClockReceived(ClockMessage clock)
     {
         if (_opponentClock.Report(clock.Remaining, _clock.Remaining, Debug.Log) is { } shown) _clock.Set(shown);
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        Debug.Log("OnApplicationPause: " + paused);
-        // The result screen is no longer the match: nothing is reported or sent into the room left.
-        if (IsGameEnd) return;
-        var hub = AdsvertMachine.Instance;
-        if (paused)
-        {
-            hub.LogEvent("Game_ApplicationPause");
-            _clock.Pause(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime);
-            Send(new PausedMessage());
-            return;
-        }
-
-        hub.LogEvent("Game_ApplicationResume");
-        Send(new ResumedMessage());
-        // A resume whose pause came before this controller was enabled has no time away to charge.
-        if (!_canTouch || !_clock.ChargeAway(CommonDefine.Clock.GetLocalNow(), Engine.Time.RealTime)) return;
-        if (_clock.Remaining <= 0f) ShowGameOverLayout(false);
     }
 }

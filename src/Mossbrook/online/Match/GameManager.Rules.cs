@@ -18,6 +18,4 @@ public sealed partial class GameManager : IBoardRules
     void IBoardRules.OnLayoutShuffled(string layout) => Send(new LayoutMessage(layout));
 
     private GameBoard NewBoard() => _boardView.CreateBoard(this, BoardOptions.Online(), new SystemRandomSource(Rng.Next()));
-
-    private static BoardCell CellOf(IBoardTile tile) => new(tile.Row, tile.Column);
 }

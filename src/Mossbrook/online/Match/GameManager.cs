@@ -54,6 +54,7 @@ public sealed partial class GameManager : Component
     private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
     private MatchEnding? _ending;
+    private TouchMessages? _touches;
     private OpponentSignals? _signals;
     private MatchConnectionWatch? _connection;
 
@@ -109,6 +110,8 @@ public sealed partial class GameManager : Component
     private Random Rng => Random ??= new Random(Engine.Random.Next());
 
     private MatchEnding Ending => _ending ??= new MatchEnding(_endingManager, _processManager, _clock);
+
+    private TouchMessages Touches => _touches ??= new TouchMessages(_channel);
 
     protected override void OnEnable()
     {
