@@ -67,7 +67,7 @@ public sealed partial class GameManager : IMatchListener
     {
         Debug.Log("Received Your Turn Event");
         if (OpponentSignals.TileAt(_board, move.First, event_yourturn) is not { } first || OpponentSignals.TileAt(_board, move.Second, event_yourturn) is not { } second) return;
-        _clock.SetOpponentTotal(_opponentClock.EndWithTotal(move.TotalTime, Debug.Log));
+        Turns.OpponentMoved(move.TotalTime);
         // A refused replay means the boards disagree: the sender is told as after its own refused pair.
         if (!_boardView.ReplayRemoval(first, second))
             Touches.TellSelectionReset(first, second);
@@ -75,8 +75,5 @@ public sealed partial class GameManager : IMatchListener
         _boardView.Schedule(HandOverSeconds, YourTurn);
     }
 
-    void IMatchListener.OnClockReceived(ClockMessage clock)
-    {
-        if (_opponentClock.Report(clock.Remaining, _clock.Remaining, Debug.Log) is { } shown) _clock.Set(shown);
-    }
+    void IMatchListener.OnClockReceived(ClockMessage clock) => Turns.OpponentReported(clock.Remaining);
 }

@@ -22,13 +22,11 @@ public sealed partial class GameManager
     private void EndOwnTurn(IBoardTile first, IBoardTile second)
     {
         _canTouch = false;
-        _clock.EndOwnTurn();
-        Send(new MoveMessage(TouchMessages.CellOf(first), TouchMessages.CellOf(second), _totalYourTime));
-        _processManager.UpdateTurn(false, OpponentTurnText);
-        _processManager.ShowNotice(IsPlayerLeftRoom ? OpponentLeftWaitText : null);
+        var total = Turns.EndOwn(IsPlayerLeftRoom);
+        Send(new MoveMessage(TouchMessages.CellOf(first), TouchMessages.CellOf(second), total));
         _endingManager.TakeThumnail();
         if (ShouldPraticeWithBot) BotMove();
-        else StartOpponentTurn(HandOverSeconds);
+        else Turns.StartOpponent(HandOverSeconds, IsPlayerLeftRoom);
         if (IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, TimePerTurn);
     }
 }

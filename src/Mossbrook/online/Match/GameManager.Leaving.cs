@@ -28,10 +28,7 @@ public sealed partial class GameManager
     {
         if (IsGameEnd) return;
         IsPlayerLeftRoom = true;
-        _processManager.ShowNotice(_opponentClock.IsRunning ? OpponentLeftWaitText : OpponentLeftMoveText);
-        if (_clock.IsRunning) return;
-        _clock.RunOnFromShown();
-        if (reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
+        if (Turns.OpponentGone() && reportLeft) AdsvertMachine.Instance.LogEvent("Game_PlayerLeftRoom");
     }
 
     /// <summary>

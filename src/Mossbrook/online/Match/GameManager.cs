@@ -55,6 +55,7 @@ public sealed partial class GameManager : Component
     private readonly OpponentTurnClock _opponentClock = new();
     private MatchEnding? _ending;
     private TouchMessages? _touches;
+    private MatchTurns? _turns;
     private OpponentSignals? _signals;
     private MatchConnectionWatch? _connection;
 
@@ -110,6 +111,8 @@ public sealed partial class GameManager : Component
     private Random Rng => Random ??= new Random(Engine.Random.Next());
 
     private MatchEnding Ending => _ending ??= new MatchEnding(_endingManager, _processManager, _clock);
+
+    private MatchTurns Turns => _turns ??= new MatchTurns(_processManager, _clock, _opponentClock);
 
     private TouchMessages Touches => _touches ??= new TouchMessages(_channel);
 
@@ -172,11 +175,8 @@ public sealed partial class GameManager : Component
     {
         if (IsGameEnd) return;
         _firstTurnOpened = true;
-        ShowProcess();
-        _processManager.UpdateTurn(isMaster, isMaster ? YourTurnText : OpponentTurnText);
         _canTouch = isMaster;
-        _clock.Run(isMaster ? ClockTurn.Own : ClockTurn.Opponent, TimePerTurn);
-        if (!isMaster) StartOpponentTurn(0f);
+        Turns.OpenFirst(isMaster, IsPlayerLeftRoom);
     }
 
     /// <summary>Starts a match against the bot; this device deals and moves first.</summary>
@@ -187,11 +187,9 @@ public sealed partial class GameManager : Component
         ShouldPraticeWithBot = true;
         _bot = NewPracticeOpponent?.Invoke(Rng);
         InitMap();
-        ShowProcess();
-        _processManager.UpdateTurn(true, YourTurnText);
-        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
         _firstTurnOpened = true;
-        _clock.Run(ClockTurn.Own, TimePerTurn);
+        Turns.OpenFirst(true, IsPlayerLeftRoom);
+        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
         _canTouch = true;
     }
 
@@ -199,10 +197,8 @@ public sealed partial class GameManager : Component
     public void YourTurn()
     {
         if (IsGameEnd) return;
-        _opponentClock.Stop();
         _canTouch = true;
-        _processManager.UpdateTurn(true, YourTurnText);
-        _clock.Run(ClockTurn.Own, TimePerTurn);
+        Turns.OpenOwn();
     }
 
     /// <summary>The one end of a match: result screen, records, leaving the room. Later calls do nothing.</summary>
@@ -229,7 +225,7 @@ public sealed partial class GameManager : Component
     public void BotMove()
     {
         _canTouch = false;
-        _clock.Run(ClockTurn.Bot, TimePerTurn);
+        Turns.OpenBot();
         _bot?.TakeTurn(YourTurn);
     }
 
@@ -247,13 +243,7 @@ public sealed partial class GameManager : Component
             if (IsGameEnd) yield break;
         }
 
-        // A late ready must not announce a turn that has already passed, nor refill the clock.
-        if (!_firstTurnOpened)
-        {
-            _processManager.UpdateTurn(true, YourTurnText);
-            _clock.Set(TimePerTurn);
-        }
-
+        Turns.OpponentReady(_firstTurnOpened);
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
     }
 
@@ -272,17 +262,14 @@ public sealed partial class GameManager : Component
         if (_connection is not null) _channel.StopListening(_connection);
     }
 
-    private void ShowProcess() => _processManager.GameObject.SetActive(true);
-
     /// <summary>What every end shares: nothing is handled, touched or counted down any more.</summary>
     private void EndWithoutResult()
     {
         StopListening();
-        _clock.Stop();
+        Turns.Stop();
         IsGameEnd = true;
         _canTouch = false;
         _bot?.Stop();
-        _opponentClock.Stop();
     }
 
     private void OnClockRanOut()
@@ -303,16 +290,5 @@ public sealed partial class GameManager : Component
         var won = Ending.WinsClearedBoard(IsMasterClient);
         Send(new EndMessage(!won));
         ShowGameOverLayout(won);
-    }
-
-    /// <summary>
-    /// The opponent's turn begins, as seen here; it opens on its side after <paramref name="handOver"/> seconds.
-    /// The clock here starts with the whole allowance and only ever runs down: past the turn, the hand-over and
-    /// the grace, the opponent's time has run out, whatever it reports.
-    /// </summary>
-    private void StartOpponentTurn(float handOver)
-    {
-        _opponentClock.Start(handOver);
-        if (!IsPlayerLeftRoom) _clock.Run(ClockTurn.Opponent, OpponentTurnClock.Allowance(TimePerTurn, handOver));
     }
 }
