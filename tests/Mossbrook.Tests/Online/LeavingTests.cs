@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using Brevok;
 using Mossbrook.Engine.Core;
 using Mossbrook.Net.Client;
+using Mossbrook.Online.Match;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Shell;
@@ -39,13 +40,13 @@ public class LeavingTests
         Assert.False(client.Relay.InRoom);
 
         rig.StepUntil(() => master.Match.IsPlayerLeftRoom, "the master is told");
-        Assert.Equal(GameManager.OpponentLeftMoveText, master.Match._processManager.Notice);
+        Assert.Equal(MatchTurns.OpponentLeftMoveText, master.Match._processManager.Notice);
         rig.StepSeconds(1f);
-        Assert.Equal(GameManager.OpponentLeftMoveText, master.Match._processManager.Notice);
+        Assert.Equal(MatchTurns.OpponentLeftMoveText, master.Match._processManager.Notice);
         var pair = master.Match.PossiblePair();
         master.ClickTile(pair[1]);
         master.ClickTile(pair[0]);
-        Assert.Equal(GameManager.OpponentLeftWaitText, master.Match._processManager.Notice);
+        Assert.Equal(MatchTurns.OpponentLeftWaitText, master.Match._processManager.Notice);
         rig.StepUntil(() => master.ResultShown, "the master wins after the absent opponent's turn");
         Assert.Equal("You Win!", master.Ending._lblTitle.Text);
         Assert.Equal((1, 0), master.Records);
@@ -68,7 +69,7 @@ public class LeavingTests
 
         Assert.Equal((0, 1), master.Records);
         rig.StepUntil(() => client.Match.IsPlayerLeftRoom, "the opponent is told");
-        Assert.Equal(GameManager.OpponentLeftWaitText, client.Match._processManager.Notice);
+        Assert.Equal(MatchTurns.OpponentLeftWaitText, client.Match._processManager.Notice);
         rig.StepUntil(() => client.ResultShown, "the opponent's absent turn runs out");
         Assert.Equal("You Win!", client.Ending._lblTitle.Text);
     }
@@ -95,7 +96,7 @@ public class LeavingTests
 
         rig.StepUntil(() => guest.Match.IsPlayerLeftRoom && guest.LogLines.Any(l => l.Contains("after it left", StringComparison.Ordinal)),
             "the guest is told, then loses the relay");
-        Assert.Equal(GameManager.OpponentLeftMoveText, guest.Match._processManager.Notice);
+        Assert.Equal(MatchTurns.OpponentLeftMoveText, guest.Match._processManager.Notice);
         Assert.Equal(SceneName.GAMESCENE, guest.ActiveScene);
         Assert.True(guest.Match.IsMatchRunning);
         var pair = guest.Match.PossiblePair();

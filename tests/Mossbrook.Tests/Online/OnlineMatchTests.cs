@@ -1,5 +1,6 @@
 using Brevok;
 using Mossbrook.Board;
+using Mossbrook.Online.Match;
 using Mossbrook.Services;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell;
@@ -255,7 +256,7 @@ public class OnlineMatchTests
         rig.StepUntil(() => master.Match._IsGameReady && client.Match._canTouch, "the ready arrives late");
         rig.StepSeconds(1f);
 
-        Assert.Equal(GameManager.OpponentTurnText, master.Match._processManager._lblText.Text);
+        Assert.Equal(MatchTurns.OpponentTurnText, master.Match._processManager._lblText.Text);
         Assert.False(master.Match._canTouch);
     }
 

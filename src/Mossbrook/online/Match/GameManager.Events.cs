@@ -39,28 +39,12 @@ public sealed partial class GameManager : IMatchListener
         if (Ending.JudgeClaim(_board, IsMasterClient, end.ReceiverWins) is { } won) ShowGameOverLayout(won);
     }
 
-    void IMatchListener.OnOpponentReady() => _IsGameReady = true;
+    void IMatchListener.OnOpponentReady() => Opening.OnClientReady();
 
     /// <summary>Builds the board the master dealt and answers that this client is ready. Only the first board counts.</summary>
     public void InitMapByMessageFromMaster(BoardMessage message)
     {
-        if (_board is not null)
-        {
-            Debug.Log("Event 1 dropped: this match has its board already");
-            return;
-        }
-
-        var board = NewBoard();
-        if (!_boardView.BuildFromMap(message.Color, message.ShiftSelector, message.Rows, message.Columns, message.Map))
-        {
-            Debug.Log("Master send wrong data");
-            return;
-        }
-
-        _board = board;
-        _processManager.UpdateTurn(false, OpponentTurnText);
-        Send(new ReadyMessage());
-        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
+        if (Opening.BuildReceived(message, _board is not null, NewBoard) is { } board) _board = board;
     }
 
     void IMatchListener.OnMoveReceived(MoveMessage move)

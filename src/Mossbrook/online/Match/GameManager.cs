@@ -34,11 +34,6 @@ public sealed partial class GameManager : Component
     /// <summary>How often the master looks whether the client has built its board.</summary>
     public const float ReadyPollSeconds = 0.5f;
 
-    public const string YourTurnText = "Your turn";
-    public const string OpponentTurnText = "Opponent's turn";
-    public const string OpponentLeftMoveText = "Your opponent left: make a move to win";
-    public const string OpponentLeftWaitText = "Your opponent left: you win when its turn runs out";
-
     // Wired by the scene builder.
     /// <summary>The on-screen board (a stage built for <see cref="AnimalTile"/>); the match keeps the rules.</summary>
     public BoardView _boardView = null!;
@@ -50,12 +45,12 @@ public sealed partial class GameManager : Component
 
     private readonly TurnClock _clock = new(DefaultTimePerTurn);
     private GameBoard? _board;
-    private bool _firstTurnOpened;
     private IPracticeOpponent? _bot;
     private readonly OpponentTurnClock _opponentClock = new();
     private MatchEnding? _ending;
     private TouchMessages? _touches;
     private MatchTurns? _turns;
+    private MatchOpening? _opening;
     private OpponentSignals? _signals;
     private MatchConnectionWatch? _connection;
 
@@ -69,7 +64,7 @@ public sealed partial class GameManager : Component
     public bool _canTouch { get; private set; }
 
     /// <summary>The master's: the client has built its board.</summary>
-    public bool _IsGameReady { get; private set; }
+    public bool _IsGameReady => Opening.ClientReady;
 
     public bool _ShouldUpdateTimer => _clock.IsRunning;
     public float _totalYourTime => _clock.OwnTotal;
@@ -113,6 +108,8 @@ public sealed partial class GameManager : Component
     private MatchEnding Ending => _ending ??= new MatchEnding(_endingManager, _processManager, _clock);
 
     private MatchTurns Turns => _turns ??= new MatchTurns(_processManager, _clock, _opponentClock);
+
+    private MatchOpening Opening => _opening ??= new MatchOpening(_boardView, _channel, Turns);
 
     private TouchMessages Touches => _touches ??= new TouchMessages(_channel);
 
@@ -174,7 +171,7 @@ public sealed partial class GameManager : Component
     public void ResetTime(bool isMaster)
     {
         if (IsGameEnd) return;
-        _firstTurnOpened = true;
+        Opening.OpenedFirstTurn();
         _canTouch = isMaster;
         Turns.OpenFirst(isMaster, IsPlayerLeftRoom);
     }
@@ -187,7 +184,7 @@ public sealed partial class GameManager : Component
         ShouldPraticeWithBot = true;
         _bot = NewPracticeOpponent?.Invoke(Rng);
         InitMap();
-        _firstTurnOpened = true;
+        Opening.OpenedFirstTurn();
         Turns.OpenFirst(true, IsPlayerLeftRoom);
         SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
         _canTouch = true;
@@ -214,9 +211,7 @@ public sealed partial class GameManager : Component
     public string InitMap()
     {
         _board = NewBoard();
-        var map = _boardView.Deal();
-        Send(new BoardMessage(_board.BoardColor, _board.MapMoveDirection, _board.MapRow, _board.MapCol, map));
-        return map;
+        return Opening.DealAndSend(_board);
     }
 
     public List<IBoardTile> PossiblePair() => _board?.PossiblePair() ?? [];
@@ -235,16 +230,8 @@ public sealed partial class GameManager : Component
     private System.Collections.IEnumerator CheckStartGame()
     {
         InitMap();
-        _IsGameReady = false;
-        var poll = new WaitForSeconds(ReadyPollSeconds);
-        while (!_IsGameReady)
-        {
-            yield return poll;
-            if (IsGameEnd) yield break;
-        }
-
-        Turns.OpponentReady(_firstTurnOpened);
-        SoundManager.Instance.PlayMusic(AudiosName.BGM_01);
+        var waiting = Opening.AwaitClient(() => IsGameEnd);
+        while (waiting.MoveNext()) yield return waiting.Current;
     }
 
     // The match hears the peer's moves first, then what only shows on screen, then the room's notices.

@@ -1,5 +1,4 @@
 using Mossbrook.Engine.Core;
-using static Brevok.GameManager;
 
 namespace Mossbrook.Online.Match;
 
@@ -9,6 +8,11 @@ namespace Mossbrook.Online.Match;
 /// </summary>
 public sealed class MatchTurns(GameProcessManager bar, TurnClock clock, OpponentTurnClock opponentClock)
 {
+    public const string YourTurnText = "Your turn";
+    public const string OpponentTurnText = "Opponent's turn";
+    public const string OpponentLeftMoveText = "Your opponent left: make a move to win";
+    public const string OpponentLeftWaitText = "Your opponent left: you win when its turn runs out";
+
     /// <summary>The first turn: the bar shows and names it; <paramref name="own"/> says whose it is.</summary>
     public void OpenFirst(bool own, bool opponentLeft)
     {
@@ -24,6 +28,9 @@ public sealed class MatchTurns(GameProcessManager bar, TurnClock clock, Opponent
         bar.UpdateTurn(true, YourTurnText);
         clock.Run(ClockTurn.Own, clock.TurnLength);
     }
+
+    /// <summary>The client's board is built: the bar names the master's turn, which opens there first.</summary>
+    public void NameOpponentsTurn() => bar.UpdateTurn(false, OpponentTurnText);
 
     public void OpenBot() => clock.Run(ClockTurn.Bot, clock.TurnLength);
 
