@@ -1,14 +1,7 @@
-using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
-using Mossbrook.Platform.Relay;
-using Mossbrook.Services;
-using Mossbrook.Shell.Records;
-using Mossbrook.Shell.Sound;
-using Mossbrook.Shell;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
-using Mossbrook.Net.Client;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130

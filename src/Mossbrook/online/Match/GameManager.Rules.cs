@@ -1,6 +1,5 @@
 using Mossbrook.Board;
 using Mossbrook.Online.Protocol;
-using static Mossbrook.Online.Protocol.MatchEventCodes;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130

@@ -1,6 +1,5 @@
 using Mossbrook.Board;
 using Mossbrook.Engine.Core;
-using Mossbrook.Engine.Timing;
 using Mossbrook.Online.Match;
 using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
@@ -10,7 +9,6 @@ using Mossbrook.Services;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Shell;
 using Mossbrook.Tiles;
-using static Mossbrook.Online.Protocol.MatchEventCodes;
 
 // The match controller keeps the namespace it is known by, not its folder's.
 #pragma warning disable IDE0130

@@ -4,7 +4,6 @@ using Mossbrook.Online.Protocol;
 using Mossbrook.Online.Result;
 using Mossbrook.Platform;
 using Mossbrook.Services;
-using Mossbrook.Shell;
 using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 using static Mossbrook.Online.Protocol.MatchEventCodes;
