@@ -19,7 +19,8 @@ namespace Brevok;
 /// The online match controller: one turn-based match on a shared board between the master and the
 /// client (or the bot). The lobby keeps it disabled until the room is full or the practice starts.
 /// The master deals and decides a cleared board; each side replays the other's moves on its own board.
-/// The other parts of this class hold the events and notices, the touches, and the board's rules.
+/// The other parts of this class hold the peer's moves, the touches, leaving, and the board's rules; the classes
+/// beside it in its folder do the start, the turns, the end and the notices for it.
 /// </summary>
 public sealed partial class GameManager : Component
 {
