@@ -86,7 +86,7 @@ public sealed class WindowHost
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
             input.Poll(engine.Input);
-            _placement.FollowFullscreen(engine.Screen, WindowInput.FullscreenKeyPressed(engine.Input));
+            _placement.FollowFullscreen(engine.Screen, input.FullscreenKeyPressed(engine.Input));
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _placement.NotifyFocus(engine);
             tick.Restart();

@@ -13,9 +13,13 @@ internal sealed class WindowInput : IDisposable
     private readonly LostTapRecovery _lostTaps = new();
     private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
     private readonly Func<bool> _hadFocus;
+    private readonly FullscreenShortcut _fullscreen = new();
 
     /// <param name="hadFocus">Whether the window ever had the focus (a bare X server may never give it).</param>
     public WindowInput(Func<bool> hadFocus) => _hadFocus = hadFocus;
+
+    /// <summary>F11, or Alt+Enter, was pressed in this frame; asked once a frame, after <see cref="Poll"/>.</summary>
+    public bool FullscreenKeyPressed(InputState input) => _fullscreen.Pressed(input);
 
     public void Poll(InputState input)
     {
@@ -36,14 +40,6 @@ internal sealed class WindowInput : IDisposable
         {
             if (Rune.IsValid(c)) input.Type(new Rune(c).ToString());
         }
-    }
-
-    /// <summary>F11, or Alt+Enter, was pressed in this frame.</summary>
-    public static bool FullscreenKeyPressed(InputState input)
-    {
-        // A quick Alt+Enter may have come and gone within the frame: the queue still holds the Alt.
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyDown(Key.LeftAlt) || input.GetKeyDown(Key.RightAlt);
-        return input.GetKeyDown(Key.F11) || alt && input.GetKeyDown(Key.Enter);
     }
 
     /// <summary>A tap whose press and release both fell between two polls: press and release it now, at the pointer.</summary>
