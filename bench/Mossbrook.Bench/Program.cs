@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Mossbrook.Bench.Relay;
+using Mossbrook.Bench.Startup;
 
 namespace Mossbrook.Bench;
 
@@ -9,6 +10,10 @@ public static class Program
     {
         switch (args.FirstOrDefault())
         {
+            case "startup":
+                return StartupBench.Run(args[1..]);
+            case ProgramRun.Mode:
+                return ProgramRun.Run(args[1..]);
             case "relay":
                 return RelayLoad.Run(args[1..]);
             case ServerModes.Node:
