@@ -18,7 +18,7 @@ public static class Program
                 return RelayLoad.Run(args[1..]);
             case ServerModes.Node:
                 return ServerModes.RunNode(args[1..]);
-            case ServerModes.Relay or ServerModes.Bare:
+            case ServerModes.Relay or ServerModes.Bare or ServerModes.Udp:
                 return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
