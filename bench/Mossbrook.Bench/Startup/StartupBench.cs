@@ -7,7 +7,8 @@ namespace Mossbrook.Bench.Startup;
 /// <summary>
 /// The game against the floor program, in alternating rounds: a 0.1 s run of each (first frame, whole
 /// run's wall and CPU time, peak memory), then a run in a level (the floor: its one window) whose
-/// resident memory is read after the settle time. Ends with one ratio line per figure.
+/// resident memory is read after the settle time (and its CPU per second of that run is kept).
+/// Ends with one ratio line per figure.
 /// </summary>
 public static class StartupBench
 {
@@ -51,6 +52,7 @@ public static class StartupBench
             (f => f.PeakMib, new RoundRatios("run_peak", "MiB")),
         };
         var resident = new RoundRatios($"resident_after_{options.SettleSeconds}s", "MiB");
+        var settledCpu = new RoundRatios("settled_cpu", "cores");
         var failures = 0;
         for (var round = 1; round <= options.Rounds; round++)
         {
@@ -66,9 +68,14 @@ public static class StartupBench
             Console.WriteLine($"round {round} level {options.Level} game: {settledGame}");
             Console.WriteLine($"round {round} settled floor: {settledFloor}");
             resident.Add(settledGame.ResidentMib, settledFloor.ResidentMib);
+            settledCpu.Add(settledGame.CpuMs / settledGame.WallMs, settledFloor.CpuMs / settledFloor.WallMs);
         }
         foreach (var f in figures) Console.WriteLine(f.Ratios.Line("game", "floor"));
-        if (options.SettleSeconds > 0) Console.WriteLine(resident.Line("game", "floor"));
+        if (options.SettleSeconds > 0)
+        {
+            Console.WriteLine(resident.Line("game", "floor"));
+            Console.WriteLine(settledCpu.Line("game", "floor"));
+        }
         Console.WriteLine($"window={options.Window} game={options.Game} floor={options.Floor} load_average_before={loadBefore} load_average_after={LoadAverage.Now()}");
         return failures == 0 ? 0 : 1;
     }
