@@ -111,7 +111,7 @@ public static class RelayLoad
         Thread.Sleep(1000); // what was sent arrives
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(options.Connect is null ? mode : $"port {endpoint.Port}")}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
         var rooms = workers.SelectMany(w => w.Rooms).ToArray();
         var (sent, delivered, outOfOrder) = (rooms.Sum(r => r.Sent), rooms.Sum(r => r.Delivered), rooms.Sum(r => r.OutOfOrder));
         SetPhase(workers, LoadPhase.Done);
