@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Mossbrook.Bench.Relay;
+using Mossbrook.Bench.Startup;
 
 namespace Mossbrook.Bench;
 
@@ -9,11 +10,15 @@ public static class Program
     {
         switch (args.FirstOrDefault())
         {
+            case "startup":
+                return StartupBench.Run(args[1..]);
+            case ProgramRun.Mode:
+                return ProgramRun.Run(args[1..]);
             case "relay":
                 return RelayLoad.Run(args[1..]);
             case ServerModes.Node:
                 return ServerModes.RunNode(args[1..]);
-            case ServerModes.Relay or ServerModes.Bare:
+            case ServerModes.Relay or ServerModes.Bare or ServerModes.Udp:
                 return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

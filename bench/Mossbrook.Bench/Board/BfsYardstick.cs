@@ -4,11 +4,18 @@ namespace Mossbrook.Bench.Board;
 
 /// <summary>
 /// The textbook connection test: a breadth-first search over the board padded with the empty outer ring,
-/// counting straight segments (at most three, so at most two turns). Allocates its work arrays per call.
+/// counting straight segments (at most three, so at most two turns). Its work arrays are reused, so
+/// it allocates nothing and its own garbage does not move the ratio it is the yardstick of.
 /// </summary>
 internal static class BfsYardstick
 {
     private static readonly (int Dr, int Dc)[] Directions = [(-1, 0), (1, 0), (0, -1), (0, 1)];
+
+    [ThreadStatic]
+    private static int[]? s_segments;
+
+    [ThreadStatic]
+    private static int[]? s_queue;
 
     public static bool Connected(GameBoard board, IBoardTile tile1, IBoardTile tile2)
     {
@@ -19,28 +26,31 @@ internal static class BfsYardstick
 
         int height = board.MapRow + 2;
         int width = board.MapCol + 2;
-        var segments = new int[height * width];
-        Array.Fill(segments, int.MaxValue);
-        var queue = new Queue<(int R, int C)>();
-        int targetR = tile2.Row + 1;
-        int targetC = tile2.Column + 1;
-        segments[((tile1.Row + 1) * width) + tile1.Column + 1] = 0;
-        queue.Enqueue((tile1.Row + 1, tile1.Column + 1));
+        var (segments, queue) = Scratch(height * width);
+        Array.Fill(segments, int.MaxValue, 0, height * width);
+        int head = 0;
+        int tail = 0;
+        int target = ((tile2.Row + 1) * width) + tile2.Column + 1;
+        int start = ((tile1.Row + 1) * width) + tile1.Column + 1;
+        segments[start] = 0;
+        queue[tail++] = start;
 
-        while (queue.Count > 0)
+        while (head < tail)
         {
-            var (r, c) = queue.Dequeue();
-            int next = segments[(r * width) + c] + 1;
+            int at = queue[head++];
+            int next = segments[at] + 1;
             if (next > 3)
             {
                 continue;
             }
 
+            var (r, c) = Math.DivRem(at, width);
             foreach (var (dr, dc) in Directions)
             {
                 for (int nr = r + dr, nc = c + dc; nr >= 0 && nr < height && nc >= 0 && nc < width; nr += dr, nc += dc)
                 {
-                    if (nr == targetR && nc == targetC)
+                    int cell = (nr * width) + nc;
+                    if (cell == target)
                     {
                         return true;
                     }
@@ -50,11 +60,10 @@ internal static class BfsYardstick
                         break;
                     }
 
-                    int cell = (nr * width) + nc;
                     if (segments[cell] > next)
                     {
                         segments[cell] = next;
-                        queue.Enqueue((nr, nc));
+                        queue[tail++] = cell;
                     }
                 }
             }
@@ -78,6 +87,21 @@ internal static class BfsYardstick
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The work arrays, kept per thread and grown only for a larger board. A cell's segment count
+    /// only falls and is at most 3, so it is queued at most three times after the start.
+    /// </summary>
+    private static (int[] Segments, int[] Queue) Scratch(int cells)
+    {
+        if (s_segments is null || s_segments.Length < cells)
+        {
+            s_segments = new int[cells];
+            s_queue = new int[(3 * cells) + 1];
+        }
+
+        return (s_segments, s_queue!);
     }
 
     // Padded coordinates: the ring (row 0, last row, column 0, last column) is always free.

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Mossbrook.Board;
 
 namespace Mossbrook.Bench.Board;
@@ -9,6 +10,9 @@ namespace Mossbrook.Bench.Board;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+// Each case against its yardstick: the Ratio column is ours over the yardstick's time.
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class BoardBenchmarks
 {
     private const int FreshBoards = 8;
@@ -65,6 +69,7 @@ public class BoardBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = FreshBoards)]
+    [BenchmarkCategory("Stuck, fresh")]
     public int IsGameGetStuck_Fresh12x12()
     {
         int stuck = 0;
@@ -76,7 +81,8 @@ public class BoardBenchmarks
         return stuck;
     }
 
-    [Benchmark(OperationsPerInvoke = FreshBoards)]
+    [Benchmark(OperationsPerInvoke = FreshBoards, Baseline = true)]
+    [BenchmarkCategory("Stuck, fresh")]
     public int Yardstick_IsStuck_Fresh12x12()
     {
         int stuck = 0;
@@ -89,12 +95,15 @@ public class BoardBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Stuck, no pair")]
     public bool IsGameGetStuck_NoPair12x12() => _noPair.isGameGetStuck(_noPairTiles);
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Stuck, no pair")]
     public bool Yardstick_IsStuck_NoPair12x12() => BfsYardstick.IsStuck(_noPair, _noPairTiles);
 
     [Benchmark(OperationsPerInvoke = 256)]
+    [BenchmarkCategory("Probe")]
     public int Probe()
     {
         int joined = 0;
@@ -107,7 +116,8 @@ public class BoardBenchmarks
         return joined;
     }
 
-    [Benchmark(OperationsPerInvoke = 256)]
+    [Benchmark(OperationsPerInvoke = 256, Baseline = true)]
+    [BenchmarkCategory("Probe")]
     public int Yardstick_Probe()
     {
         int joined = 0;
@@ -121,6 +131,7 @@ public class BoardBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Deal")]
     public string InitMap_12x12() => Deal(7).BuildMapString();
 
     // Level 5's size, without a shift, so the figures stay those of the board logic alone.

@@ -45,7 +45,7 @@ public static class ClusterLoad
         var memoryBefore = nodes.Sum(n => n.MemoryBytes);
         var endpoints = nodes.Select(n => new IPEndPoint(IPAddress.Loopback, n.Port)).ToList();
         var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker(endpoints)).ToArray();
-        for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(i);
+        for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
         var joinClock = Stopwatch.StartNew();
         foreach (var w in workers) w.Start();
         RelayLoad.WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(120), "every room to fill");

@@ -5,8 +5,8 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--flush on|off] [--bare on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]\n"
-        + "       Mossbrook.Bench relay --connect PORT [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]\n"
+        + "       Mossbrook.Bench relay --connect PORT [--wire litenetlib|udp] [--first-room K] [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
     public double Seconds { get; init; } = 10;
@@ -14,6 +14,18 @@ public sealed record LoadOptions
 
     /// <summary>Also run the same load through a bare LiteNetLib echo, for the overhead ratio.</summary>
     public bool CompareBare { get; init; } = true;
+
+    /// <summary>Also run the same load through the raw UDP echo, the floor under both.</summary>
+    public bool CompareUdp { get; init; } = true;
+
+    /// <summary>Rounds of bare, ours and the UDP floor one after another; the ratios are taken per round.</summary>
+    public int Rounds { get; init; } = 1;
+
+    /// <summary>The number of the first room, so several generators can load one server with rooms of their own.</summary>
+    public int FirstRoom { get; init; }
+
+    /// <summary>With <see cref="Connect"/>: the server there is the raw UDP echo, not a relay.</summary>
+    public bool UdpWire { get; init; }
 
     /// <summary>LiteNetLib's direct socket calls on both servers.</summary>
     public bool NativeSockets { get; init; } = true;
@@ -50,10 +62,14 @@ public sealed record LoadOptions
                 case "--workers": o = o with { Workers = Bounded(value, 1, 256) }; break;
                 case "--flush": o = o with { Flush = value == "on" }; break;
                 case "--bare": o = o with { CompareBare = value == "on" }; break;
+                case "--udp": o = o with { CompareUdp = value == "on" }; break;
+                case "--rounds": o = o with { Rounds = Bounded(value, 1, 50) }; break;
+                case "--first-room": o = o with { FirstRoom = Bounded(value, 0, 1_000_000) }; break;
+                case "--wire" when value is "litenetlib" or "udp": o = o with { UdpWire = value == "udp" }; break;
                 case "--native": o = o with { NativeSockets = value == "on" }; break;
                 case "--nodes": o = o with { Nodes = Bounded(value, 1, 9) }; break;
                 case "--kill-node": o = o with { KillNode = value == "on" }; break;
-                case "--connect": o = o with { Connect = Bounded(value, 1, 65535), CompareBare = false }; break;
+                case "--connect": o = o with { Connect = Bounded(value, 1, 65535), CompareBare = false, CompareUdp = false }; break;
                 case "--pid": o = o with { Pid = Bounded(value, 1, int.MaxValue) }; break;
                 case "--attack" when Relay.Attack.IsKnown(value): o = o with { Attack = value }; break;
                 default: return null;

@@ -9,7 +9,7 @@ namespace Mossbrook.Bench.Relay;
 /// Two clients in one room: the streamer sends a small event 60 times a second (a turn clock), the
 /// listener checks the order and measures the trip through the relay. Both live on one worker thread.
 /// </summary>
-public sealed class LoadRoom : IDisposable
+public sealed class LoadRoom : ILoadRoom
 {
     private const int Ring = 1024;
     private readonly long[] _sentAt = new long[Ring];

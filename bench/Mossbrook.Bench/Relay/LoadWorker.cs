@@ -6,17 +6,20 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>One thread that owns some rooms' clients and polls them in a loop.</summary>
 public sealed class LoadWorker
 {
-    private readonly List<LoadRoom> _rooms = [];
+    private readonly List<ILoadRoom> _rooms = [];
     private readonly IReadOnlyList<IPEndPoint> _nodes;
+    private readonly bool _udp;
     private readonly Thread _thread;
     private volatile LoadPhase _phase;
     private volatile bool _measuring;
     private volatile int _fullRooms;
 
     /// <param name="nodes">The relay nodes; the two players of a room go to the next two, round robin.</param>
-    public LoadWorker(IReadOnlyList<IPEndPoint> nodes)
+    /// <param name="udp">The rooms speak bare datagrams to the raw UDP floor instead of our protocol.</param>
+    public LoadWorker(IReadOnlyList<IPEndPoint> nodes, bool udp = false)
     {
         _nodes = nodes;
+        _udp = udp;
         _thread = new Thread(Run) { IsBackground = true, Name = "load worker" };
     }
 
@@ -25,7 +28,7 @@ public sealed class LoadWorker
     /// <summary>From join request to joined notice, for joins a node answered itself and for redirected ones.</summary>
     public LatencyHistogram Joins { get; } = new();
     public LatencyHistogram RedirectedJoins { get; } = new();
-    public IReadOnlyList<LoadRoom> Rooms => _rooms;
+    public IReadOnlyList<ILoadRoom> Rooms => _rooms;
     public int FullRooms => _fullRooms;
 
     /// <summary>Passes over all rooms while measuring: the generator's own share of the latency.</summary>
@@ -33,7 +36,7 @@ public sealed class LoadWorker
     public LoadPhase Phase { set => _phase = value; }
     public bool Measuring { set => _measuring = value; }
 
-    public void Add(int index) => _rooms.Add(new LoadRoom(index, Latencies, Joins, RedirectedJoins));
+    public void Add(int index) => _rooms.Add(_udp ? new UdpLoadRoom(index, Latencies) : new LoadRoom(index, Latencies, Joins, RedirectedJoins));
 
     public void Start() => _thread.Start();
 

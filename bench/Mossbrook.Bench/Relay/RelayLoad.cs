@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using Mossbrook.Bench.Measuring;
 
 namespace Mossbrook.Bench.Relay;
 
@@ -18,23 +19,70 @@ public static class RelayLoad
             return 2;
         }
         if (options.Nodes > 1) return ClusterLoad.Run(options);
-        LoadResult? bare = null;
-        if (options.CompareBare)
+        if (options.Connect is not null)
         {
-            bare = Measure(options, ServerModes.Bare);
-            Console.WriteLine($"bare_litenetlib {bare}");
+            var there = Measure(options, options.UdpWire ? ServerModes.Udp : ServerModes.Relay);
+            Console.WriteLine(there);
+            return there.Delivered == there.Events && there.OutOfOrder == 0 ? 0 : 1;
         }
-        var ours = Measure(options, ServerModes.Relay);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server_memory_per_room_kb={ours.ServerBytesPerRoom / 1024:0.0} flush_on_relay={(options.Flush ? "on" : "off")}"));
-        if (bare is not null)
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"overhead p50={ours.P50Ms / bare.P50Ms:0.00}x p99={ours.P99Ms / bare.P99Ms:0.00}x cpu={ours.ServerCpuCores / Math.Max(bare.ServerCpuCores, 1e-3):0.00}x"));
-        }
-        Console.WriteLine(ours);
-        return ours.Delivered == ours.Events && ours.OutOfOrder == 0 ? 0 : 1;
+        return Rounds(options);
     }
+
+    /// <summary>Bare, ours and the UDP floor one after another in each round (A B C A B C), then the ratio lines.</summary>
+    private static int Rounds(LoadOptions options)
+    {
+        var loadBefore = LoadAverage.Now();
+        var ours = new List<LoadResult>();
+        var vsBare = RatioSet("bare");
+        var vsUdp = RatioSet("udp");
+        for (var round = 1; round <= options.Rounds; round++)
+        {
+            var bare = options.CompareBare ? Measure(options, ServerModes.Bare) : null;
+            if (bare is not null) Console.WriteLine($"round {round} bare_litenetlib {bare}");
+            var result = Measure(options, ServerModes.Relay);
+            ours.Add(result);
+            Console.WriteLine($"round {round} ours {result}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {round} server_memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0} flush_on_relay={(options.Flush ? "on" : "off")}"));
+            var udp = options.CompareUdp ? Measure(options, ServerModes.Udp) : null;
+            if (udp is not null) Console.WriteLine($"round {round} udp_floor {udp}");
+            if (bare is not null) Add(vsBare, result, bare);
+            if (udp is not null) Add(vsUdp, result, udp);
+        }
+        if (options.CompareBare) Print(vsBare, "bare");
+        if (options.CompareUdp) Print(vsUdp, "udp");
+        Console.WriteLine($"rounds={options.Rounds} load_average_before={loadBefore} load_average_after={LoadAverage.Now()}");
+        var summary = Summary(ours);
+        Console.WriteLine(summary);
+        return summary.Delivered == summary.Events && summary.OutOfOrder == 0 ? 0 : 1;
+    }
+
+    private static RoundRatios[] RatioSet(string floor) =>
+    [
+        new($"p50_vs_{floor}", "ms"),
+        new($"p99_vs_{floor}", "ms"),
+        new($"cpu_vs_{floor}", "cores"),
+        new($"cpu_per_event_vs_{floor}", "us"),
+    ];
+
+    private static void Add(RoundRatios[] set, LoadResult ours, LoadResult floor)
+    {
+        set[0].Add(ours.P50Ms, floor.P50Ms);
+        set[1].Add(ours.P99Ms, floor.P99Ms);
+        set[2].Add(ours.ServerCpuCores, floor.ServerCpuCores);
+        set[3].Add(ours.CpuMicrosecondsPerEvent, floor.CpuMicrosecondsPerEvent);
+    }
+
+    private static void Print(RoundRatios[] set, string floor)
+    {
+        foreach (var ratios in set) Console.WriteLine(ratios.Line("ours", floor));
+    }
+
+    /// <summary>All rounds of ours: the counts summed, the latencies and CPU their medians.</summary>
+    private static LoadResult Summary(List<LoadResult> rounds) => new(rounds[0].Rooms,
+        rounds.Sum(r => r.Events), rounds.Sum(r => r.Delivered), rounds.Sum(r => r.OutOfOrder),
+        RoundRatios.Median(rounds.Select(r => r.P50Ms)), RoundRatios.Median(rounds.Select(r => r.P99Ms)),
+        RoundRatios.Median(rounds.Select(r => r.ServerCpuCores)), RoundRatios.Median(rounds.Select(r => r.ServerBytesPerRoom)));
 
     private static LoadResult Measure(LoadOptions options, string mode)
     {
@@ -44,8 +92,8 @@ public static class RelayLoad
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
         var endpoint = new IPEndPoint(IPAddress.Loopback, options.Connect ?? own!.Port);
-        var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker([endpoint])).ToArray();
-        for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(i);
+        var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker([endpoint], mode == ServerModes.Udp)).ToArray();
+        for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
         foreach (var w in workers) w.Start();
 
         WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(60), "every room to fill");
@@ -63,7 +111,7 @@ public static class RelayLoad
         Thread.Sleep(1000); // what was sent arrives
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(options.Connect is null ? mode : $"port {endpoint.Port}")}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
         var rooms = workers.SelectMany(w => w.Rooms).ToArray();
         var (sent, delivered, outOfOrder) = (rooms.Sum(r => r.Sent), rooms.Sum(r => r.Delivered), rooms.Sum(r => r.OutOfOrder));
         SetPhase(workers, LoadPhase.Done);

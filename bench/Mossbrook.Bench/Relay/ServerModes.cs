@@ -6,12 +6,13 @@ using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Bench.Relay;
 
-/// <summary>What the child processes of the load generator run: our relay or the bare echo, until killed.</summary>
+/// <summary>What the child processes of the load generator run: our relay, the bare echo or the raw UDP echo, until killed.</summary>
 public static class ServerModes
 {
     public const string Relay = "relay-server";
     public const string Bare = "relay-echo";
     public const string Node = "relay-node";
+    public const string Udp = "relay-udp";
 
     /// <summary>A node of a development cluster: flush, native, node id, primary silo port, silo port.</summary>
     public static int RunNode(IReadOnlyList<string> args)
@@ -27,6 +28,13 @@ public static class ServerModes
 
     public static int Run(string mode, bool flush, bool native)
     {
+        if (mode == Udp)
+        {
+            using var floor = new UdpEchoServer();
+            Console.WriteLine($"port={floor.Start()}");
+            floor.Run();
+            return 0;
+        }
         if (mode == Bare)
         {
             var echo = new BareEchoServer(flush, native);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Mossbrook.Bench.Measuring;
 
 namespace Mossbrook.Bench.Relay;
 
@@ -18,14 +19,7 @@ public sealed class ServerProcess : IDisposable
     /// <param name="extra">Further arguments of the mode (a cluster node's number and silo ports).</param>
     public static ServerProcess Start(string mode, bool flush, bool native, params string[] extra)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        // Started through the dotnet host, the process path is dotnet itself and the assembly comes first.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
-        foreach (var a in new[] { mode, flush ? "on" : "off", native ? "on" : "off" }.Concat(extra)) start.ArgumentList.Add(a);
+        var start = SelfProcess.StartInfo(new[] { mode, flush ? "on" : "off", native ? "on" : "off" }.Concat(extra));
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended before it said its port");
         _ = process.StandardOutput.ReadToEndAsync();
