@@ -158,12 +158,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
     }
 
-    private void SendProbe()
-    {
-        Span<byte> probe = stackalloc byte[16];
-        _receiveWatch!.Token.CopyTo(probe);
-        _net.SendUnconnectedMessage(probe, _probeTarget!);
-    }
+    private void SendProbe() => _net.SendUnconnectedMessage(_receiveWatch!.Token, _probeTarget!);
 
     private void PrintStatsWhenDue()
     {
