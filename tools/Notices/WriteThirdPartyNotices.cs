@@ -10,7 +10,7 @@ using Microsoft.Build.Utilities;
 
 /// <summary>
 /// Writes the third-party notices of a build from what it ships: every package whose files are
-/// copied or compiled into it and the runtime packs compiled into a native executable, each with
+/// copied or compiled into it and the runtime packs it carries when self-contained, each with
 /// its version, licence and copyright as its package's manifest states them, then the licence
 /// texts. A package whose manifest states no licence or no copyright, and that no supplement
 /// completes, fails the build: nothing ships without its notice.
@@ -20,8 +20,11 @@ public sealed class WriteThirdPartyNotices : Task
     /// <summary>Copy-local files of packages (NuGetPackageId and NuGetPackageVersion metadata).</summary>
     [Required] public ITaskItem[] PackageFiles { get; set; } = Array.Empty<ITaskItem>();
 
-    /// <summary>Runtime packs compiled in (NuGetPackageId, NuGetPackageVersion, PackageDirectory).</summary>
+    /// <summary>Runtime packs the build carries (NuGetPackageId, NuGetPackageVersion, PackageDirectory).</summary>
     public ITaskItem[] RuntimePacks { get; set; } = Array.Empty<ITaskItem>();
+
+    /// <summary>How the runtime ships: compiled into the executable, or beside it.</summary>
+    public string RuntimeShipped { get; set; } = "";
 
     /// <summary>Per package id: Copyright where the manifest states none; Component, ComponentLicence and ComponentCopyright for a native library it carries.</summary>
     public ITaskItem[] Supplements { get; set; } = Array.Empty<ITaskItem>();
@@ -52,7 +55,7 @@ public sealed class WriteThirdPartyNotices : Task
         foreach (var pack in RuntimePacks)
         {
             var (id, version) = (pack.GetMetadata("NuGetPackageId"), pack.GetMetadata("NuGetPackageVersion"));
-            if (Read(id, version, pack.GetMetadata("PackageDirectory"), "the .NET runtime, compiled into the executable") is { } entry) entries.AddRange(entry);
+            if (Read(id, version, pack.GetMetadata("PackageDirectory"), $"the .NET runtime, {RuntimeShipped}") is { } entry) entries.AddRange(entry);
         }
         if (Log.HasLoggedErrors) return false;
         var text = Compose(entries);
