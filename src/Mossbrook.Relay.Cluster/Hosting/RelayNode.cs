@@ -226,6 +226,7 @@ public sealed class RelayNode : IAsyncDisposable
     private async Task WatchMembership(IClusterMembershipService membership)
     {
         var departed = new HashSet<SiloAddress>();
+        var joined = new HashSet<SiloAddress>();
         var first = true;
         try
         {
@@ -239,6 +240,10 @@ public sealed class RelayNode : IAsyncDisposable
                     _relay.Log($"Relay cluster: {string.Join(", ", lost)} left; claiming this node's rooms again");
                     Server.Post(Directory.Reassert);
                 }
+                // The registry keeps its nodes in memory; while silos join, the directory may move it and start
+                // it afresh, so every node tells it of itself again rather than waiting for its next report.
+                var arrived = snapshot.Members.Values.Count(m => m.Status == SiloStatus.Active && joined.Add(m.SiloAddress));
+                if (arrived > 0 && !first) await Report();
                 first = false;
             }
         }
