@@ -42,7 +42,8 @@ public sealed class AbuseTests : IDisposable
     [Fact]
     public void A_client_that_stops_reading_is_dropped_when_its_send_queue_passes_the_cap()
     {
-        using var relay = new RelayFixture(o => o with { SendQueueCap = 200, EventBurst = 1000 });
+        // A long timeout: the silent sleeper must be dropped for its queue, not first for its silence.
+        using var relay = new RelayFixture(o => o with { SendQueueCap = 200, EventBurst = 1000, DisconnectTimeoutMs = 30_000 });
         var sender = relay.Client("sender");
         var sleeper = relay.Client("sleeper", options: RelayFixture.ClientOptions with { ManualMode = true, DisconnectTimeoutMs = 30_000 });
         sender.Client.JoinOrCreate("queue", new RoomOptions(2));
