@@ -30,8 +30,16 @@ public static class StatisticsPanelBuilder
 
         var close = popup.Button("Btn_CloseStatistics", "Btn_Green", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 100), stats.CloseTouched, "Close", 44);
         popup.CancelWith(close);
+        BuildDailyPage(canvas, popup);
         popup.Overlay.SetActive(false);
         return stats;
+    }
+
+    /// <summary>The daily board's page opens over the panel from a button in its corner.</summary>
+    private static void BuildDailyPage(GameObject canvas, Popup popup)
+    {
+        var page = DailyStatisticsBuilder.Build(canvas);
+        popup.Button("Btn_DailyStatistics", "Btn_Purple", Anchors.TopRight, new Vector2(-110, -150), new Vector2(180, 76), page.OpenTouched, "Daily", 32);
     }
 
     private static void Heading(GameObject panel, string name, string text, float y) =>

@@ -17,7 +17,7 @@ namespace Mossbrook.Scenes;
 
 /// <summary>
 /// Builds the title: the top bar (sound, vibration, credits), the logo, the player's name, the demo
-/// slideshow, the single-player and online buttons, the promoted games, and the friend room,
+/// slideshow, the single-player, daily and online buttons, the promoted games, and the friend room,
 /// no-connection and credits panels, all wired to the title's controller. Laid out at 750 × 1334:
 /// the top group is pinned to the top edge, the bottom group to the bottom, the rest to the middle,
 /// so a taller window spreads them apart and a wider one only adds room at the sides.
@@ -176,10 +176,14 @@ public static class TitleScene
 
     private static void BuildPlayButtons(GameObject canvas, TitleManager title)
     {
-        var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(0, -203), new Vector2(400, 100),
-            title.SinglePlayerTouched, "     Play solo", 44, ImageType.Sliced);
-        Icon(solo.GameObject, "Icon_SinglePlayer", new Vector2(62, 4), 72);
+        var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(-170, -203), new Vector2(320, 100),
+            title.SinglePlayerTouched, "     Play solo", 40, ImageType.Sliced);
+        Icon(solo.GameObject, "Icon_SinglePlayer", new Vector2(56, 4), 68);
         solo.GameObject.AddComponent<ButtonAnimation>();
+
+        var daily = UiFactory.Button(canvas, "Btn_Daily", "Btn_Purple", Anchors.Center, new Vector2(170, -203), new Vector2(320, 100),
+            title.DailyTouched, "     Daily", 40, ImageType.Sliced);
+        Icon(daily.GameObject, "FX_Star", new Vector2(56, 4), 68);
 
         var online = UiFactory.Button(canvas, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -312), new Vector2(320, 90),
             title.StartNomralGame, "     Online", 38, ImageType.Sliced);

@@ -157,6 +157,18 @@ public sealed class TitleManager : Component
         Engine.Scenes.LoadScene(SceneName.GAMESCENE_OFFLINE);
     }
 
+    /// <summary>The day's board; its analytics name is our own, beside the single-player one.</summary>
+    public void DailyTouched()
+    {
+        if (!_canTouch) return;
+        _canTouch = false;
+        Log(DailyOpenEvent);
+        PlayButtonSound();
+        Engine.Scenes.LoadScene(SceneName.DAILY);
+    }
+
+    public const string DailyOpenEvent = "Daily_Open";
+
     // Does not wait: the online buttons ask again when they are pressed.
     private static void ConnectRelay()
     {

@@ -12,7 +12,7 @@ internal static class Layers
         ["Mossbrook.App"],
         ["Mossbrook.Scenes"],
         // The screens' controllers.
-        ["Mossbrook.Single", "Mossbrook.Title", "Mossbrook.Online"],
+        ["Mossbrook.Single", "Mossbrook.Daily", "Mossbrook.Title", "Mossbrook.Online"],
         ["Mossbrook.Tiles"],
         ["Mossbrook.Services"],
         ["Mossbrook.Shell"],

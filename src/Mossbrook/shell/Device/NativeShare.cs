@@ -30,9 +30,11 @@ public static class NativeShare
     /// Puts the message and the link on the clipboard and tells the player what was copied, or
     /// that nothing was; title and image are not used on a desktop.
     /// </summary>
-    public static bool ShareVia(string title, string message, string url, string imgLink)
+    public static bool ShareVia(string title, string message, string url, string imgLink) => ShareText($"{message} {url}");
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard as it is and tells the player what was copied, or that nothing was.</summary>
+    public static bool ShareText(string text)
     {
-        var text = $"{message} {url}";
         var copied = PlatformServices.Current.Device.CopyToClipboard(text);
         ShowNotice(copied ? $"Copied: {text}" : NothingCopied);
         return copied;
