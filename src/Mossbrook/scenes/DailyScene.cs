@@ -107,9 +107,9 @@ public static class DailyScene
         result._lblTime = UiFactory.Label(panel, "DailyResultTime", "", Anchors.Top, new Vector2(0, -345), new Vector2(560, 110), 96, Palette.Gold,
             outline: Palette.HeaderShade);
         result._lblDetails = UiFactory.Label(panel, "DailyResultDetails", "", Anchors.Top, new Vector2(0, -490), new Vector2(560, 150), 36);
-        var shareBox = UiFactory.Image(panel, "DailyShareBox", "InputField", Anchors.Bottom, new Vector2(0, 330), new Vector2(580, 96), ImageType.Sliced);
+        var shareBox = UiFactory.Image(panel, "DailyShareBox", "InputField", Anchors.Bottom, new Vector2(0, 330), new Vector2(570, 96), ImageType.Sliced);
         shareBox.RaycastTarget = false;
-        result._lblShareLine = UiFactory.Label(shareBox.GameObject, "DailyShareLine", "", Anchors.Center, Vector2.Zero, new Vector2(550, 84), 26);
+        result._lblShareLine = UiFactory.Label(shareBox.GameObject, "DailyShareLine", "", Anchors.Center, Vector2.Zero, new Vector2(550, 84), 24);
         var share = popup.Button("DailyShareButton", "Btn_Orange", Anchors.Bottom, new Vector2(0, 200), new Vector2(420, 104), result.ShareTouched,
             "     Copy result", 42);
         UiFactory.Image(share.GameObject, "DailyShareIcon", "Icon_Share", Anchors.Left, new Vector2(62, 4), new Vector2(60, 60), preserveAspect: true)

@@ -3,6 +3,7 @@ using Mossbrook.Shell;
 using Mossbrook.Shell.Records;
 using Mossbrook.Tests.Shell;
 using Mossbrook.Tests.Support;
+using Mossbrook.Tiles;
 
 namespace Mossbrook.Tests.Daily;
 
@@ -63,6 +64,33 @@ public class DailyDealTests
             DealOn(new DateOnly(2028, 3, 1)), DealOn(new DateOnly(2027, 1, 1).AddDays(7)),
         };
         Assert.Equal(boards.Length, boards.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25)]
+    [InlineData(26)]
+    [InlineData(27)]
+    public void Each_weekdays_board_clears_pair_by_pair_with_its_shift(int day)
+    {
+        using var game = new GameHarness(SceneName.DAILY);
+        CommonDefine.Clock = new FixedClock(new DateTimeOffset(2026, 12, day, 10, 0, 0, TimeSpan.Zero));
+        game.Step(2);
+        var daily = game.Engine.FindObjectOfType<DailyGame>()!;
+        game.Click("DailyCover");
+        for (var i = 0; i < 100 && !daily.IsFinished; i++)
+        {
+            var pair = daily.Board.PossiblePair();
+            Assert.Equal(2, pair.Count);
+            game.Host.Click(((AnimalTileOffline)pair[1]).GameObject);
+            game.Host.Click(((AnimalTileOffline)pair[0]).GameObject);
+            game.StepSeconds(0.2f);
+        }
+        Assert.True(daily.IsFinished);
+        Assert.Equal(0, daily.Misses);
     }
 
     /// <summary>The day's board as the daily scene deals it, as a map string.</summary>

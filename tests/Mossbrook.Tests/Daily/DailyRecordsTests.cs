@@ -14,6 +14,7 @@ public class DailyRecordsTests
         using var game = new GameHarness();
         var first = DailyRecords.Record(Christmas, 100_000, 2);
         var slower = DailyRecords.Record(Christmas, 120_000, 0);
+        Assert.Equal(new DailyDay(Christmas, 100_000, 2), DailyRecords.BestOn(Christmas));
         var faster = DailyRecords.Record(Christmas, 90_500, 1);
 
         Assert.Equal((null, false, 1), (first.PreviousBest, first.IsNewBest, first.Streak));
