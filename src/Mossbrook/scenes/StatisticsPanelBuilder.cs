@@ -39,7 +39,7 @@ public static class StatisticsPanelBuilder
     private static void BuildDailyPage(GameObject canvas, Popup popup)
     {
         var page = DailyStatisticsBuilder.Build(canvas);
-        popup.Button("Btn_DailyStatistics", "Btn_Purple", Anchors.TopRight, new Vector2(-110, -150), new Vector2(180, 76), page.OpenTouched, "Daily", 32);
+        popup.Button("Btn_DailyStatistics", "Btn_Purple", Anchors.TopRight, new Vector2(-130, -150), new Vector2(170, 76), page.OpenTouched, "Daily", 32);
     }
 
     private static void Heading(GameObject panel, string name, string text, float y) =>
