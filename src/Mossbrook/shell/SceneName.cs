@@ -6,4 +6,5 @@ public static class SceneName
     public const string GAMESCENE = "GameScene";
     public const string GAMESCENE_OFFLINE = "GameOffline";
     public const string TITLE = "Title";
+    public const string REPLAY = "Replay";
 }
