@@ -49,5 +49,5 @@ public static class ReplayFileScene
         root.SetActive(true);
     }
 
-    private static Label Caption(Button button) => button.GameObject.GetComponentInChildren<Label>()!;
+    private static Label Caption(Button button) => button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
 }

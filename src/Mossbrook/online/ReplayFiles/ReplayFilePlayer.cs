@@ -35,6 +35,12 @@ public sealed class ReplayFilePlayer : Component
     public bool IsPaused { get; private set; }
     public bool IsFinished => _replay is { } r && _next >= r.Steps.Count;
     public SavedReplay? Replay => _replay;
+
+    /// <summary>How many steps have been played.</summary>
+    public int StepsPlayed => _next;
+
+    /// <summary>The replay's time, in the match's seconds after the deal.</summary>
+    public double Clock => _clock;
     public ReplayBoard? Board => _board;
 
     protected override void Start()
