@@ -14,7 +14,7 @@ public static class ReplayListBuilder
 
     public static ReplayListPanel Build(GameObject canvas)
     {
-        var popup = Popup.Create(canvas, "ReplayListPanel", "ReplayListFrame", new Vector2(680, 1000), "Replays");
+        var popup = Popup.Create(canvas, "ReplayListPanel", "ReplayListFrame", new Vector2(680, 1060), "Replays");
         var list = popup.Overlay.AddComponent<ReplayListPanel>();
         list._rows = new Button[Rows];
         list._rowLabels = new Label[Rows];

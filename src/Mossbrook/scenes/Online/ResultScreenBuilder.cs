@@ -49,7 +49,7 @@ public static class ResultScreenBuilder
             "Retry", 46, ImageType.Sliced);
         var home = UiFactory.Button(panel, "Btn_Home", "Btn_Blue", Anchors.Bottom, HomeAlone.Position, HomeAlone.Size, ending.HomeTouched,
             "Home", 46, ImageType.Sliced);
-        var rematch = UiFactory.Button(panel, "Btn_Rematch", "Btn_Orange", Anchors.Bottom, new Vector2(225, 250), NarrowButton, () => ending._rematch?.RematchTouched(),
+        var rematch = UiFactory.Button(panel, "Btn_Rematch", "Btn_Orange", Anchors.Bottom, new Vector2(215, 250), NarrowButton, () => ending._rematch?.RematchTouched(),
             "Rematch", 40, ImageType.Sliced);
         var icons = IconRow(panel, ending);
         UiFactory.Keys(content, home, [retry, home, rematch, .. icons]);
@@ -111,7 +111,7 @@ public static class ResultScreenBuilder
         return [rate, share, replay, save];
     }
 
-    private static readonly Vector2 NarrowButton = new(205, 110);
+    private static readonly Vector2 NarrowButton = new(195, 110);
     private static readonly (Vector2 Position, Vector2 Size) RetryAlone = (new Vector2(-150, 250), new Vector2(270, 110));
     private static readonly (Vector2 Position, Vector2 Size) HomeAlone = (new Vector2(150, 250), new Vector2(270, 110));
 
@@ -124,11 +124,12 @@ public static class ResultScreenBuilder
         offer._home = home.GameObject;
         offer._retryAlone = RetryAlone;
         offer._homeAlone = HomeAlone;
-        offer._retryWithRematch = (new Vector2(-225, 250), NarrowButton);
+        offer._retryWithRematch = (new Vector2(-215, 250), NarrowButton);
         offer._homeWithRematch = (new Vector2(0, 250), NarrowButton);
         var overlay = UiFactory.Overlay(root, "RematchWait");
-        UiFactory.Label(overlay, "RematchWaitText", RematchOffer.WaitingText, Anchors.Center, Vector2.Zero, new Vector2(640, 100), 48, Color.White,
-            outline: Palette.DeepLeafShade);
+        // On a panel of its own, so it never reads over the result's text.
+        var panel = UiFactory.Panel(overlay, "RematchWaitPanel", new Vector2(640, 200));
+        UiFactory.Label(panel, "RematchWaitText", RematchOffer.WaitingText, Anchors.Center, Vector2.Zero, new Vector2(580, 100), 44);
         offer._waitOverlay = overlay;
         overlay.SetActive(false);
         return offer;
