@@ -25,6 +25,7 @@ public static class CommandLine
           --seed N               seed the random numbers, to replay a run
           --online               go straight to an online match with a random opponent
           --room NAME            go straight to the friend room NAME
+          --replay FILE          play a saved replay file
           --relay HOST:PORT      the relay server for online play (default 127.0.0.1:27310,
                                  hosted by the game itself when nobody answers there)
         """;
@@ -55,6 +56,7 @@ public static class CommandLine
                     "--frame-stats" => s with { FrameStats = true },
                     "--online" => s with { Online = true },
                     "--room" => s with { Room = ParseRoomName(Next()) },
+                    "--replay" => s with { ReplayFile = ParseFile(arg, Next()) },
                     "--relay" => s with { Relay = ParseRelay(s.Relay, Next()) },
                     "--seed" => s with { Seed = (int)ParseNumber(arg, Next(), int.MinValue, int.MaxValue, integer: true) },
                     _ => throw new ArgumentException($"unknown option '{arg}'"),
@@ -75,6 +77,9 @@ public static class CommandLine
         if (name.Length is > 0 and <= Scenes.TitleScene.RoomNameMaxLength) return name;
         throw new ArgumentException($"--room wants a name of 1 to {Scenes.TitleScene.RoomNameMaxLength} characters, not '{text}'");
     }
+
+    private static string ParseFile(string option, string text) =>
+        text.Length > 0 ? Path.GetFullPath(text) : throw new ArgumentException($"{option} wants a file");
 
     private static RelaySettings ParseRelay(RelaySettings relay, string text) =>
         RelayEndpoint.Parse(text) is var (host, port)

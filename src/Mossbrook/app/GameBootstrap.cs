@@ -1,3 +1,4 @@
+using Mossbrook.Online.ReplayFiles;
 using System.Diagnostics;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Core;
@@ -28,7 +29,7 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
+        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null || settings.ReplayFile is not null;
         LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
@@ -52,6 +53,11 @@ public static class GameBootstrap
 
     private static string FirstScene(GameSettings settings)
     {
+        if (settings.ReplayFile is not null)
+        {
+            ReplayRequest.Current.Path = settings.ReplayFile;
+            return SceneName.REPLAY;
+        }
         if (settings.StraightToOnline)
         {
             // The lobby reads the room from the store, as when the title opens it.

@@ -23,6 +23,9 @@ public sealed record GameSettings
 
     /// <summary>Straight to the online scene (a random opponent, or the friend room).</summary>
     public bool StraightToOnline => Online || Room is not null;
+    /// <summary>A saved replay to play instead of the title; null for none.</summary>
+    public string? ReplayFile { get; init; }
+
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 

@@ -55,6 +55,7 @@ public static class GameScene
         match._processManager.Bind(match.Clock);
         LobbyBuilder.Build(canvas, lobby);
         match._endingManager = ResultScreenBuilder.Build(canvas);
+        match._endingManager._rematch!._channel = channel;
         BuildReplay(root, canvas, stage, view, emotes, match._endingManager);
         // Last, so it lies above everything else.
         var leaving = matchObject.AddComponent<MatchLeaving>();
@@ -80,5 +81,6 @@ public static class GameScene
         replay._emotions = emotes;
         replay._skipButton = ResultScreenBuilder.BuildReplaySkip(canvas, replay.SkipTouched);
         ending._matchReplay = replay;
+        ending._matchRecorder = recorder;
     }
 }

@@ -12,5 +12,6 @@ public static class SceneRegistry
         engine.Scenes.Register(SceneName.GAMESCENE_OFFLINE, e => GameOfflineScene.Build(e, settings));
         engine.Scenes.Register(SceneName.GAMESCENE, e => GameScene.Build(e, settings));
         engine.Scenes.Register(SceneName.DAILY, DailyScene.Build);
+        engine.Scenes.Register(SceneName.REPLAY, ReplayFileScene.Build);
     }
 }

@@ -28,7 +28,8 @@ public static class StatisticsPanelBuilder
             alignment: TextAlignment.MiddleLeft);
         BuildChart(panel, stats);
 
-        var close = popup.Button("Btn_CloseStatistics", "Btn_Green", Anchors.Bottom, new Vector2(0, 80), new Vector2(300, 100), stats.CloseTouched, "Close", 44);
+        var close = popup.Button("Btn_CloseStatistics", "Btn_Green", Anchors.Bottom, new Vector2(-160, 80), new Vector2(280, 100), stats.CloseTouched, "Close", 44);
+        popup.Button("Btn_Replays", "Btn_Blue", Anchors.Bottom, new Vector2(160, 80), new Vector2(280, 100), ReplayListBuilder.Build(canvas).OpenTouched, "Replays", 44);
         popup.CancelWith(close);
         BuildDailyPage(canvas, popup);
         popup.Overlay.SetActive(false);

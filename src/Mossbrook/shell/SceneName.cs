@@ -7,4 +7,5 @@ public static class SceneName
     public const string GAMESCENE_OFFLINE = "GameOffline";
     public const string TITLE = "Title";
     public const string DAILY = "Daily";
+    public const string REPLAY = "Replay";
 }

@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(string? firstScene = null, int width = 450, int height = 800, PreferenceStore? prefs = null,
         IRemoteConfigService? remoteConfig = null, double adsFill = 1, double adLoadSeconds = 0.5, int seed = 7,
         IRelayService? relay = null, ITarrelSdk? tarrel = null, IKelvoSdk? kelvo = null, IPellinSdk? pellin = null, string? assetsRoot = null,
-        GameSettings? settings = null, string? profileProblem = null)
+        GameSettings? settings = null, string? profileProblem = null, string? dataFolder = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { AssetsRoot = assetsRoot ?? AssetsRoot, Width = width, Height = height, Prefs = prefs, Seed = seed });
         var dispatcher = new EngineDispatcher(Engine);
@@ -42,6 +42,7 @@ public sealed class GameHarness : IDisposable
             Pellin = pellin ?? ads.Pellin,
             AdPresenter = ads.Presenter,
             AdScheduler = ads.Scheduler,
+            DataFolder = dataFolder,
         };
         GameBootstrap.Boot(Engine, (settings ?? new GameSettings()) with { Seed = seed }, Services, firstScene, profileProblem);
     }

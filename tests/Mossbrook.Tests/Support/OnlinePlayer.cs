@@ -12,11 +12,11 @@ namespace Mossbrook.Tests.Support;
 /// <summary>One whole game on the headless host with its own relay client, as one player of an online match.</summary>
 public sealed class OnlinePlayer : IDisposable
 {
-    public OnlinePlayer(string name, LiteNetRelayService relay, int seed)
+    public OnlinePlayer(string name, LiteNetRelayService relay, int seed, string? dataFolder = null)
     {
         Name = name;
         Relay = relay;
-        Harness = new GameHarness(Mossbrook.Shell.SceneName.TITLE, relay: relay, seed: seed);
+        Harness = new GameHarness(Mossbrook.Shell.SceneName.TITLE, relay: relay, seed: seed, dataFolder: dataFolder);
         CommonDefine.SetPlayerName(name);
         Harness.WaitForAds();
     }

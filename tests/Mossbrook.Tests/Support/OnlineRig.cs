@@ -34,10 +34,10 @@ public sealed class OnlineRig : IDisposable
     public IReadOnlyList<OnlinePlayer> Players => _players;
 
     /// <summary>A player on the title screen, connected to the test relay, or to the relay the settings name.</summary>
-    public OnlinePlayer AddPlayer(string name, int seed, RelaySettings? settings = null)
+    public OnlinePlayer AddPlayer(string name, int seed, RelaySettings? settings = null, string? dataFolder = null)
     {
         var relay = new LiteNetRelayService(settings ?? new RelaySettings { Port = Server.Port, HostEmbeddedWhenLocal = false }, _ => { });
-        var player = new OnlinePlayer(name, relay, seed);
+        var player = new OnlinePlayer(name, relay, seed, dataFolder);
         _players.Add(player);
         StepUntil(() => relay.IsConnected, $"{name} connects");
         return player;

@@ -4,6 +4,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Timing;
 using Mossbrook.Engine.UI;
 using Mossbrook.Online.Protocol;
+using Mossbrook.Online.Rematch;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Relay;
 using Mossbrook.Services;
@@ -52,6 +53,12 @@ public sealed class GameLaucher : Component, IMatchListener
     public RoutineHandle? _checkPractiveWithBot;
     public bool isConnecting;
 
+    public const string RematchWaitCaption = "Starting the rematch...";
+
+    // The room this lobby joins: a rematch's, the friend room, or "" for a random one; taken once.
+    private string? _roomName;
+    private bool _isRematch;
+
     // The cards are the lobby's until it hands over to the match.
     private bool _takingCards;
 
@@ -80,7 +87,8 @@ public sealed class GameLaucher : Component, IMatchListener
         _lblText.Text = "";
         _connectingObject.SetActive(true);
         _showInforObject.SetActive(false);
-        _lblWaiting.Text = WaitCaption(CommonDefine.GetFriendRoomName());
+        var room = RoomName;
+        _lblWaiting.Text = _isRematch ? RematchWaitCaption : WaitCaption(room);
         var relay = Relay;
         if (relay.IsConnected)
         {
@@ -101,10 +109,22 @@ public sealed class GameLaucher : Component, IMatchListener
     /// <summary>Appends a line to the status text.</summary>
     public void LogFeedback(string message) => _lblText.Text = _lblText.Text + "\n" + message;
 
+    /// <summary>The room this lobby joins, fixed when it is first asked.</summary>
+    private string RoomName
+    {
+        get
+        {
+            if (_roomName is not null) return _roomName;
+            var rematch = RematchRoom.Current.Take();
+            _isRematch = rematch is not null;
+            return _roomName = rematch ?? CommonDefine.GetFriendRoomName();
+        }
+    }
+
     public void CheckThenJohnRoom()
     {
         if (_gameManager.IsGameEnd) return;
-        var roomName = CommonDefine.GetFriendRoomName();
+        var roomName = RoomName;
         if (roomName.Length == 0)
         {
             Log("GameLaucher_CallJohnRandomRoom");
@@ -143,7 +163,7 @@ public sealed class GameLaucher : Component, IMatchListener
         if (Relay.IsMasterClient)
         {
             Log("GameLaucher_OnJohnedRoom_Master");
-            if (CommonDefine.GetFriendRoomName().Length == 0) _checkPractiveWithBot = StartRoutine(WaitThenPracticeWithBot());
+            if (RoomName.Length == 0) _checkPractiveWithBot = StartRoutine(WaitThenPracticeWithBot());
             return;
         }
         Log("GameLaucher_OnJohnedRoom_Client");
@@ -187,15 +207,9 @@ public sealed class GameLaucher : Component, IMatchListener
     void IMatchListener.OnCardReceived(PlayerCardMessage card)
     {
         if (!_takingCards) return;
-        ShowCards(string.Format(OpponentFormat, ShownName(card.Name), PlayerCardMessage.CardCount(card.Wins), PlayerCardMessage.CardCount(card.Losses)));
+        _gameManager._endingManager.OpponentName = PlayerCardMessage.ShownName(card.Name);
+        ShowCards(string.Format(OpponentFormat, _gameManager._endingManager.OpponentName, PlayerCardMessage.CardCount(card.Wins), PlayerCardMessage.CardCount(card.Losses)));
         if (Relay.IsMasterClient) SendPlayerInformation();
-    }
-
-    /// <summary>A peer's name as the card shows it: no markup, no longer than a name the title accepts.</summary>
-    private static string ShownName(string name)
-    {
-        var plain = RichText.Strip(name).ReplaceLineEndings(" ");
-        return plain.Length <= CommonDefine.PlayerNameMaxLength ? plain : plain[..CommonDefine.PlayerNameMaxLength];
     }
 
     private void ShowCards(string opponentCard)
@@ -232,7 +246,8 @@ public sealed class GameLaucher : Component, IMatchListener
     {
         yield return new WaitForSeconds(AdsvertMachine.Instance.TimeWaitToPracticeWithBot);
         var random = Engine.Random;
-        ShowCards(string.Format(OpponentFormat, GetRadomName(), random.Next(1, 49), random.Next(1, 39)));
+        _gameManager._endingManager.OpponentName = GetRadomName();
+        ShowCards(string.Format(OpponentFormat, _gameManager._endingManager.OpponentName, random.Next(1, 49), random.Next(1, 39)));
         Relay.CloseRoom();
         _gameManager.GameObject.SetActive(true);
         Debug.Log("Now you should prative with bot");

@@ -203,7 +203,7 @@ public sealed partial class GameManager : Component
         if (IsGameEnd) return;
         Ending.Announce(isWin);
         EndWithoutResult();
-        Ending.ShowResult(isWin);
+        Ending.ShowResult(isWin, !ShouldPraticeWithBot && !IsPlayerLeftRoom && Relay.InRoom, IsMasterClient);
     }
 
     /// <summary>Deals the board, sends it (a shuffle while dealing goes out first) and returns its map string.</summary>

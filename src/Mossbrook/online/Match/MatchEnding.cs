@@ -26,13 +26,17 @@ public sealed class MatchEnding(EndingManger endingManager, GameProcessManager p
         SoundManager.Instance.PlaySound(isWin ? AudiosName.SE_CLEAR : AudiosName.SE_LOSE, 1f);
     }
 
-    /// <summary>The result screen with both totals; the room is left.</summary>
-    public void ShowResult(bool isWin)
+    /// <summary>
+    /// The result screen with both totals. With an opponent still in the room the room is kept for a rematch;
+    /// otherwise it is left.
+    /// </summary>
+    public void ShowResult(bool isWin, bool offerRematch, bool isMaster)
     {
         processManager.GameObject.SetActive(false);
         endingManager.UpdateResult(isWin, clock.OwnTotal, clock.OpponentTotal);
         Debug.Log(FormattableString.Invariant(
             $"Match over: {(isWin ? "won" : "lost")}, your time {clock.OwnTotal:0.0}s, opponent time {clock.OpponentTotal:0.0}s"));
+        if (offerRematch && endingManager.OfferRematch(isMaster)) return;
         PlatformServices.Current.Relay.LeaveRoom(true);
     }
 

@@ -33,6 +33,8 @@ public interface IMatchListener
 
     void OnCardReceived(PlayerCardMessage card) { }
 
+    void OnRematchReceived(RematchMessage rematch) { }
+
     void OnConnectedToMaster() { }
 
     void OnJoinedRoom() { }

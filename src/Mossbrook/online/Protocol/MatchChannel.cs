@@ -78,6 +78,7 @@ public sealed class MatchChannel : Component
             case event_player_reconnect: Pass(received, (IMatchListener l, ResumedMessage _) => l.OnOpponentResumed()); break;
             case event_client_ready_finished: Pass(received, (IMatchListener l, ReadyMessage _) => l.OnOpponentReady()); break;
             case event_send_infor: Pass(received, (IMatchListener l, PlayerCardMessage m) => l.OnCardReceived(m)); break;
+            case event_rematch: Pass(received, (IMatchListener l, RematchMessage m) => l.OnRematchReceived(m)); break;
         }
     }
 

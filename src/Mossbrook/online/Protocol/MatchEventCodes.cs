@@ -15,6 +15,9 @@ public static class MatchEventCodes
     public const byte event_player_reconnect = 10;
     public const byte event_client_ready_finished = 99;
 
+    /// <summary>The result screen's rematch: an ask, or the master's go with the new room.</summary>
+    public const byte event_rematch = 20;
+
     /// <summary>The lobby's player card (name, wins, losses).</summary>
     public const byte event_send_infor = 123;
 }

@@ -15,6 +15,13 @@ public readonly record struct PlayerCardMessage(string Name, int Wins, int Losse
     /// <summary>A card's win or loss count as shown: within 0 and <see cref="MaxCardCount"/>.</summary>
     public static int CardCount(int count) => Math.Clamp(count, 0, MaxCardCount);
 
+    /// <summary>A peer's name as this game shows it: no markup, one line, no longer than a name the title accepts.</summary>
+    public static string ShownName(string name)
+    {
+        var plain = Engine.UI.RichText.Strip(name).ReplaceLineEndings(" ");
+        return plain.Length <= Shell.Records.CommonDefine.PlayerNameMaxLength ? plain : plain[..Shell.Records.CommonDefine.PlayerNameMaxLength];
+    }
+
     public static PlayerCardMessage Read(PayloadReader reader) => new(reader.Text(), reader.Int(), reader.Int());
 
     public void Write(PayloadWriter writer) => writer.Text(Name).Int(Wins).Int(Losses);

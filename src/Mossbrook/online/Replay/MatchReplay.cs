@@ -27,7 +27,10 @@ public sealed class MatchReplay : Component
     public EmotionManager? _emotions;
 
     private Engine.Timing.RoutineHandle? _playing;
+    private ReplayBoard? _board;
     private int _next;
+
+    private ReplayBoard ReplayBoard => _board ??= new ReplayBoard(_replayView, _emotions);
 
     public bool IsPlaying => _playing is { IsRunning: true };
 
@@ -49,7 +52,7 @@ public sealed class MatchReplay : Component
         _matchView.GameObject.SetActive(false);
         _replayView.GameObject.SetActive(true);
         _skipButton.SetActive(true);
-        Deal(dealt);
+        ReplayBoard.Deal(dealt);
         _next = 0;
         _playing = StartRoutine(PlaySteps());
     }
@@ -60,17 +63,9 @@ public sealed class MatchReplay : Component
         if (!IsPlaying) return;
         _playing?.Stop();
         _playing = null;
-        while (_next < _recorder.Steps.Count) Apply(_recorder.Steps[_next++]);
+        while (_next < _recorder.Steps.Count) ReplayBoard.Apply(_recorder.Steps[_next++]);
         _replayView.Board?.CompletePendingRemoval();
         Finish();
-    }
-
-    private void Deal(DealtBoard dealt)
-    {
-        _replayView.ClearBoard();
-        _replayView.CreateBoard(new ReplayRules(), BoardOptions.Online(), new SystemRandomSource(0));
-        _replayView.BuildFromMap(dealt.Color, dealt.Selector, dealt.Rows, dealt.Columns, dealt.Map);
-        _replayView.ApplyLayout(dealt.Layout);
     }
 
     private IEnumerator PlaySteps()
@@ -82,34 +77,12 @@ public sealed class MatchReplay : Component
             var step = steps[_next];
             while ((Engine.Time.Time - started) * Speed < step.Seconds) yield return null;
             _next++;
-            Apply(step);
+            ReplayBoard.Apply(step);
         }
         yield return new Engine.Timing.WaitForSeconds(EndPauseSeconds);
         _replayView.Board?.CompletePendingRemoval();
         _playing = null;
         Finish();
-    }
-
-    // Each step sees a settled board, as the match's touches and moves did.
-    private void Apply(ReplayStep step)
-    {
-        var board = _replayView.Board!;
-        board.CompletePendingRemoval();
-        switch (step.Kind)
-        {
-            case ReplayStepKind.Highlight:
-                _replayView.Highlight(step.Row, step.Column, step.On);
-                break;
-            case ReplayStepKind.Move:
-                _replayView.ReplayRemoval(step.Row, step.Column, step.Row2, step.Column2);
-                break;
-            case ReplayStepKind.Layout:
-                _replayView.ApplyLayout(step.Layout);
-                break;
-            case ReplayStepKind.Emote:
-                _emotions?.GetEvent(step.Number);
-                break;
-        }
     }
 
     private void Finish()

@@ -41,6 +41,24 @@ public sealed class EndingManger : Component
     /// <summary>Plays the match back when the replay button is pressed; optional.</summary>
     public Replay.MatchReplay? _matchReplay;
 
+    /// <summary>The rematch of the result screen; optional.</summary>
+    public Rematch.RematchOffer? _rematch;
+
+    /// <summary>The match's recording, which Save replay writes to a file; optional.</summary>
+    public Replay.MatchRecorder? _matchRecorder;
+
+    public const string ReplaySavedFormat = "Replay saved as {0}";
+    public const string NoReplayText = "This match has no replay to save";
+
+    /// <summary>The opponent's name as the lobby showed it; the lobby sets it.</summary>
+    public string OpponentName { get; set; } = "";
+
+    /// <summary>The file this match's replay was saved to; null until saved.</summary>
+    public string? SavedReplayPath { get; private set; }
+
+    private float _ownTotal;
+    private float _opponentTotal;
+
     public bool _ShouldTakeThumnail = true;
 
     // A capture is made when the frame has been drawn: until then the screen must not cover the board.
@@ -59,6 +77,7 @@ public sealed class EndingManger : Component
     /// <summary>Records the result and shows the screen; the match calls it once.</summary>
     public void UpdateResult(bool isWin, float timePlay, float opponentTimes)
     {
+        (_ownTotal, _opponentTotal) = (timePlay, opponentTimes);
         _particleClear.SetActive(false);
         _particleLose.SetActive(false);
         _btnVideoRecord.SetActive(true);
@@ -71,6 +90,14 @@ public sealed class EndingManger : Component
         var finished = CommonDefine.GetGameEndTimes() + 1;
         CommonDefine.SetGameEndTimes(finished);
         if (CommonDefine.ShouldRecommendRate() && finished % RatePromptEvery == 0) _rateUsController.GameObject.SetActive(true);
+    }
+
+    /// <summary>Offers a rematch beside Retry and Home; false when this screen has none.</summary>
+    public bool OfferRematch(bool isMaster)
+    {
+        if (_rematch is null) return false;
+        _rematch.Offer(isMaster);
+        return true;
     }
 
     /// <summary>A match that ended with nobody's win or loss: the screen says so and the records stay as they were.</summary>
@@ -154,6 +181,7 @@ public sealed class EndingManger : Component
     public void Retry()
     {
         AdsvertMachine.Instance.CloseInter -= Retry;
+        LeaveKeptRoom();
         Relay.LoadLevel(SceneName.GAMESCENE);
     }
 
@@ -161,6 +189,7 @@ public sealed class EndingManger : Component
     {
         Log("Ending_HomeTouched");
         PlayButtonSound();
+        LeaveKeptRoom();
         Relay.LoadLevel(SceneName.TITLE);
         AdsvertMachine.Instance.ShowTitleAds();
     }
@@ -185,6 +214,45 @@ public sealed class EndingManger : Component
         Log("Ending_PlayLastRecordingTouched");
         PlayButtonSound();
         _matchReplay?.Play();
+    }
+
+    /// <summary>Writes the match's replay to the data folder's replays; once per match, told in a notice.</summary>
+    public void SaveReplayTouched()
+    {
+        PlayButtonSound();
+        if (SavedReplayPath is not null)
+        {
+            NativeShare.ShowNotice(string.Format(CultureInfo.InvariantCulture, ReplaySavedFormat, Path.GetFileName(SavedReplayPath)));
+            return;
+        }
+
+        var data = PlatformServices.Current.DataFolder;
+        if (_matchRecorder?.Dealt is not { } dealt || data is null)
+        {
+            NativeShare.ShowNotice(NoReplayText);
+            return;
+        }
+
+        _matchRecorder.Seal();
+        var replay = new ReplayFiles.SavedReplay(CommonDefine.Clock.GetUtcNow(), CommonDefine.GetPlayerName(), OpponentName, _ownTotal, _opponentTotal, dealt,
+            _matchRecorder.Steps.ToArray());
+        try
+        {
+            SavedReplayPath = ReplayFiles.ReplayLibrary.Save(data, replay);
+            Log("Ending_SaveReplay");
+            NativeShare.ShowNotice(string.Format(CultureInfo.InvariantCulture, ReplaySavedFormat, Path.GetFileName(SavedReplayPath)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("The replay could not be saved: " + e.Message);
+            NativeShare.ShowNotice("The replay could not be saved: " + e.Message);
+        }
+    }
+
+    // A room kept for a rematch is left with the result screen.
+    private static void LeaveKeptRoom()
+    {
+        if (Relay.InRoom) Relay.LeaveRoom(true);
     }
 
     protected override void OnDestroy() => AdsvertMachine.Instance.CloseInter -= Retry;

@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Engine.UI;
+using Mossbrook.Online.Rematch;
 using Mossbrook.Online.Result;
 using Mossbrook.Shell;
 using Mossbrook.Ui;
@@ -44,14 +45,17 @@ public static class ResultScreenBuilder
         thumbnail.AddComponent<ThumbnailFitter>();
         ending._lblContent = UiFactory.Label(panel, "ResultText", "", Anchors.Top, new Vector2(160, -400), new Vector2(300, 400), 31);
 
-        var retry = UiFactory.Button(panel, "Btn_Retry", "Btn_Green", Anchors.Bottom, new Vector2(-150, 250), new Vector2(270, 110), ending.RetryTouched,
+        var retry = UiFactory.Button(panel, "Btn_Retry", "Btn_Green", Anchors.Bottom, RetryAlone.Position, RetryAlone.Size, ending.RetryTouched,
             "Retry", 46, ImageType.Sliced);
-        var home = UiFactory.Button(panel, "Btn_Home", "Btn_Blue", Anchors.Bottom, new Vector2(150, 250), new Vector2(270, 110), ending.HomeTouched,
+        var home = UiFactory.Button(panel, "Btn_Home", "Btn_Blue", Anchors.Bottom, HomeAlone.Position, HomeAlone.Size, ending.HomeTouched,
             "Home", 46, ImageType.Sliced);
+        var rematch = UiFactory.Button(panel, "Btn_Rematch", "Btn_Orange", Anchors.Bottom, new Vector2(215, 250), NarrowButton, () => ending._rematch?.RematchTouched(),
+            "Rematch", 40, ImageType.Sliced);
         var icons = IconRow(panel, ending);
-        UiFactory.Keys(content, home, [retry, home, .. icons]);
+        UiFactory.Keys(content, home, [retry, home, rematch, .. icons]);
 
         ending._endingPanel = BuildRetryWait(root);
+        ending._rematch = BuildRematch(root, ending, retry, home, rematch);
         ending._rateUsController = BuildRatePrompt(root);
         content.SetActive(false);
         return ending;
@@ -98,11 +102,37 @@ public static class ResultScreenBuilder
     private static Button[] IconRow(GameObject panel, EndingManger ending)
     {
         var size = new Vector2(104, 104);
-        var rate = UiFactory.Button(panel, "Btn_Rate", "Icon_Rate", Anchors.Bottom, new Vector2(-150, 110), size, ending.RateTouched);
-        var share = UiFactory.Button(panel, "Btn_Share", "Icon_Share", Anchors.Bottom, new Vector2(0, 110), size, ending.ShareGameTouched);
-        var replay = UiFactory.Button(panel, "Btn_Replay", "Icon_Replay", Anchors.Bottom, new Vector2(150, 110), size, ending.ShareTouched);
+        var rate = UiFactory.Button(panel, "Btn_Rate", "Icon_Rate", Anchors.Bottom, new Vector2(-255, 110), size, ending.RateTouched);
+        var share = UiFactory.Button(panel, "Btn_Share", "Icon_Share", Anchors.Bottom, new Vector2(-135, 110), size, ending.ShareGameTouched);
+        var replay = UiFactory.Button(panel, "Btn_Replay", "Icon_Replay", Anchors.Bottom, new Vector2(-15, 110), size, ending.ShareTouched);
         ending._btnVideoRecord = replay.GameObject;
-        return [rate, share, replay];
+        var save = UiFactory.Button(panel, "Btn_SaveReplay", "Btn_Blue", Anchors.Bottom, new Vector2(175, 110), new Vector2(250, 96), ending.SaveReplayTouched,
+            "Save replay", 34, ImageType.Sliced);
+        return [rate, share, replay, save];
+    }
+
+    private static readonly Vector2 NarrowButton = new(195, 110);
+    private static readonly (Vector2 Position, Vector2 Size) RetryAlone = (new Vector2(-150, 250), new Vector2(270, 110));
+    private static readonly (Vector2 Position, Vector2 Size) HomeAlone = (new Vector2(150, 250), new Vector2(270, 110));
+
+    // Rematch shares the row of Retry and Home, which narrow to make room for it.
+    private static RematchOffer BuildRematch(GameObject root, EndingManger ending, Button retry, Button home, Button rematch)
+    {
+        var offer = root.AddComponent<RematchOffer>();
+        offer._button = rematch.GameObject;
+        offer._retry = retry.GameObject;
+        offer._home = home.GameObject;
+        offer._retryAlone = RetryAlone;
+        offer._homeAlone = HomeAlone;
+        offer._retryWithRematch = (new Vector2(-215, 250), NarrowButton);
+        offer._homeWithRematch = (new Vector2(0, 250), NarrowButton);
+        var overlay = UiFactory.Overlay(root, "RematchWait");
+        // On a panel of its own, so it never reads over the result's text.
+        var panel = UiFactory.Panel(overlay, "RematchWaitPanel", new Vector2(640, 200));
+        UiFactory.Label(panel, "RematchWaitText", RematchOffer.WaitingText, Anchors.Center, Vector2.Zero, new Vector2(580, 100), 44);
+        offer._waitOverlay = overlay;
+        overlay.SetActive(false);
+        return offer;
     }
 
     private static GameObject BuildRetryWait(GameObject root)
