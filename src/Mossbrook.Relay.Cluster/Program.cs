@@ -31,6 +31,7 @@ public static class Program
             Console.WriteLine($"Mossbrook.Relay.Cluster {ProductVersion.Text}");
             return 0;
         }
+        if (parsed.Relay.HealthCheck is { } probed) return RelayProgram.AskHealth(probed);
         using var log = new ProgramLog(parsed.Relay.LogFormat, MeterName, RelayNode.RedisPasswordVariable, SiloTls.PasswordVariable);
         return await Serve(parsed.Cluster, parsed.Relay.Options with { Log = log.Write }, parsed.Relay.Metrics);
     }

@@ -29,12 +29,21 @@ public static class Program
             Console.WriteLine($"Mossbrook.Relay {ProductVersion.Text}");
             return 0;
         }
+        if (parsed.HealthCheck is { } probed) return AskHealth(probed);
         using var log = new ProgramLog(parsed.LogFormat, MeterName);
         return Serve(parsed.Options with { Log = log.Write }, parsed.Metrics);
     }
 
     /// <summary>The program's one meter, which its metrics endpoint exports.</summary>
     public const string MeterName = "Mossbrook.Relay";
+
+    /// <summary>Exit 0 when the endpoint says it serves; its answer on standard output either way.</summary>
+    public static int AskHealth(MetricsAddress at)
+    {
+        var (healthy, answer) = HealthProbe.Ask(at);
+        Console.WriteLine($"{at}: {answer}");
+        return healthy ? 0 : 1;
+    }
 
     /// <summary>The exit code of a relay that stopped because its socket went unread: a supervisor starts it again.</summary>
     public const int DeafExitCode = 3;

@@ -43,6 +43,9 @@ public static class ServerCommandLine
           --log-format text|json
                             text: a time and a sentence a line (default); json: one JSON object a line
                             with time, level, event, peer, room and reason
+          --health-check HOST:PORT
+                            ask the --metrics endpoint there for /healthz and exit 0 when it is
+                            healthy, 1 when not (for HEALTHCHECK and ExecStartPost)
           --version         print the version and exit
           --help            show this help and exit
         """;
@@ -50,7 +53,7 @@ public static class ServerCommandLine
     /// <param name="BoundAddress">The address --bind named (the IPv4 one when both were given); null when none was.</param>
     /// <param name="Metrics">Where --metrics asked the metrics and health endpoint to listen; null for none.</param>
     public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion, IPAddress? BoundAddress = null,
-        MetricsAddress? Metrics = null, LogFormat LogFormat = LogFormat.Text);
+        MetricsAddress? Metrics = null, LogFormat LogFormat = LogFormat.Text, MetricsAddress? HealthCheck = null);
 
     /// <summary>The options, or an error message for the first bad argument.</summary>
     public static (Parsed? Parsed, string? Error) Parse(IReadOnlyList<string> args, RelayServerOptions defaults)
@@ -58,7 +61,7 @@ public static class ServerCommandLine
         var options = defaults;
         IPAddress? v4 = null, v6 = null;
         bool help = false, version = false;
-        MetricsAddress? metrics = null;
+        MetricsAddress? metrics = null, healthCheck = null;
         var logFormat = LogFormat.Text;
         for (var i = 0; i < args.Count; i++)
         {
@@ -83,6 +86,7 @@ public static class ServerCommandLine
                     case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     case "--metrics": metrics = MetricsAddress.Parse(arg, Next()); break;
+                    case "--health-check": healthCheck = MetricsAddress.Parse(arg, Next()); break;
                     case "--log-format": logFormat = Format(arg, Next()); break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
@@ -97,7 +101,7 @@ public static class ServerCommandLine
             // LiteNetLib always opens an IPv4 socket: with an IPv6 address alone it stays on loopback.
             options = options with { BindIPv4 = v4 ?? IPAddress.Loopback, BindIPv6 = v6 };
         }
-        return (new Parsed(options, help, version, v4 ?? v6, metrics, logFormat), null);
+        return (new Parsed(options, help, version, v4 ?? v6, metrics, logFormat, healthCheck), null);
     }
 
     private static void Bind(string option, string text, ref IPAddress? v4, ref IPAddress? v6)
