@@ -17,10 +17,11 @@ public static class ClusterLoad
 
     public static int Run(LoadOptions options)
     {
-        var nodes = StartNodes(options);
+        var metricsPorts = Enumerable.Range(0, options.Nodes).Select(_ => FreeTcpPort()).ToList();
+        var nodes = StartNodes(options, metricsPorts);
         try
         {
-            return Measure(options, nodes);
+            return Measure(options, nodes, metricsPorts);
         }
         finally
         {
@@ -28,18 +29,18 @@ public static class ClusterLoad
         }
     }
 
-    private static List<ServerProcess> StartNodes(LoadOptions options)
+    private static List<ServerProcess> StartNodes(LoadOptions options, List<int> metricsPorts)
     {
         string Flag(bool on) => on ? "on" : "off";
         var primary = FreeTcpPort();
-        var nodes = new List<ServerProcess> { ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, "1", $"{primary}", $"{primary}") };
+        var nodes = new List<ServerProcess> { ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, "1", $"{primary}", $"{primary}", $"{metricsPorts[0]}") };
         for (var id = 2; id <= options.Nodes; id++)
-            nodes.Add(ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, $"{id}", $"{primary}", $"{FreeTcpPort()}"));
+            nodes.Add(ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, $"{id}", $"{primary}", $"{FreeTcpPort()}", $"{metricsPorts[id - 1]}"));
         Console.WriteLine($"cluster: {options.Nodes} nodes on ports {string.Join(", ", nodes.Select(n => n.Port))}, flush {Flag(options.Flush)}");
         return nodes;
     }
 
-    private static int Measure(LoadOptions options, List<ServerProcess> nodes)
+    private static int Measure(LoadOptions options, List<ServerProcess> nodes, List<int> metricsPorts)
     {
         Thread.Sleep(200);
         var memoryBefore = nodes.Sum(n => n.MemoryBytes);
@@ -51,6 +52,8 @@ public static class ClusterLoad
         RelayLoad.WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(120), "every room to fill");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: {options.Rooms} rooms full after {joinClock.Elapsed.TotalSeconds:0.0} s"));
         var memoryAfter = nodes.Sum(n => n.MemoryBytes);
+        var memoryPerNode = nodes.Select(n => n.MemoryBytes).ToArray();
+        var filled = NodeFigures.Scrape(metricsPorts);
 
         RelayLoad.SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
@@ -88,6 +91,7 @@ public static class ClusterLoad
         if (doomed >= 0) RelayLoad.WaitFor(() => onDoomed.All(r => r.Ended), NoticeWait, "the killed node's players to be told");
         var survivors = rooms.Where(r => !r.Ended).ToArray();
         var (sent, delivered, outOfOrder) = (survivors.Sum(r => r.Sent), survivors.Sum(r => r.Delivered), survivors.Sum(r => r.OutOfOrder));
+        var agreed = doomed >= 0 || TellScraped(NodeFigures.Scrape(metricsPorts), filled, rooms, probe, options.Rooms);
         RelayLoad.SetPhase(workers, LoadPhase.Done);
         foreach (var w in workers) w.Join();
 
@@ -108,8 +112,34 @@ public static class ClusterLoad
         {
             Console.WriteLine($"killed_node={doomed + 1} matches_ended={rooms.Length - survivors.Length} of {rooms.Length} (on the killed node: {onDoomed.Length}) survivors={survivors.Length}");
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"node_memory_mb={string.Join(",", memoryPerNode.Select(m => (m / 1024.0 / 1024).ToString("0", CultureInfo.InvariantCulture)))}"));
         Console.WriteLine($"{result} nodes={options.Nodes}");
-        return delivered == sent && outOfOrder == 0 ? 0 : 1;
+        return delivered == sent && outOfOrder == 0 && agreed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The nodes' own counts beside the generator's: every delivered event was relayed once, every room
+    /// was joined by both players and each listener was redirected with a ticket, the probe's joins besides.
+    /// </summary>
+    private static bool TellScraped(NodeFigures end, NodeFigures filled, ILoadRoom[] rooms, JoinProbe probe, int roomCount)
+    {
+        var delivered = rooms.Sum(r => r.Delivered);
+        var probeRounds = probe.RedirectedJoins.Count;
+        var checks = new (string Name, double Scraped, double Expected)[]
+        {
+            ("rooms_when_full", filled.Sum("mossbrook_relay_rooms"), roomCount),
+            ("peers_when_full", filled.Sum("mossbrook_relay_peers"), 2 * roomCount),
+            ("events_relayed", end.Sum("mossbrook_relay_events_relayed_total"), delivered),
+            ("joins", end.Sum("mossbrook_relay_joins_total", "outcome=\"joined\""), 2 * roomCount + probe.Joins.Count + probeRounds),
+            ("redirects", end.Sum("mossbrook_relay_redirects_total", "join=\"named\""), roomCount + probeRounds),
+            ("tickets_accepted", end.Sum("mossbrook_relay_tickets_total", "outcome=\"accepted\""), roomCount + probeRounds),
+        };
+        foreach (var (name, scraped, expected) in checks)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"metrics {name}: scraped={scraped:0} generator={expected:0}{(scraped == expected ? "" : "  DISAGREE")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"metrics relay_time: p50<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.5) * 1000:0.###} ms p99<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.99) * 1000:0.###} ms (bucket bounds), drops={end.Sum("mossbrook_relay_drops_total"):0}"));
+        return checks.All(c => c.Scraped == c.Expected);
     }
 
     // Orleans needs each silo's port before it listens; the OS hands out one that is free now.

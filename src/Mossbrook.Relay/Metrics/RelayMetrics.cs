@@ -13,7 +13,7 @@ public static class RelayMetrics
     public const string Prefix = "mossbrook.relay.";
 
     // Sub-millisecond on an idle relay, tens of milliseconds when its loop falls behind.
-    private static readonly double[] RelayTimeBuckets = [0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 1];
+    private static readonly double[] RelayTimeBuckets = [0.000025, 0.00005, 0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 1];
 
     // Causes the transport gives only to a client's own connection.
     private static readonly DisconnectReason[] NotForServerPeers =
