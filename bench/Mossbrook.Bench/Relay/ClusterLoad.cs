@@ -15,6 +15,8 @@ public static class ClusterLoad
     // The players' disconnect timeout in the load, and a little more for the notice to arrive.
     private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
 
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
+
     public static int Run(LoadOptions options)
     {
         var metricsPorts = Enumerable.Range(0, options.Nodes).Select(_ => FreeTcpPort()).ToList();
@@ -60,6 +62,7 @@ public static class ClusterLoad
         foreach (var w in workers) w.Measuring = true;
         var cpuBefore = nodes.Select(n => n.Cpu).ToArray();
         var clock = Stopwatch.StartNew();
+        var sentBefore = workers.SelectMany(w => w.Rooms).Sum(r => r.Sent);
         var probe = new JoinProbe(endpoints[0], endpoints[1]);
         var probing = Task.Run(() => probe.Run(TimeSpan.FromSeconds(options.Seconds / (options.KillNode ? 2 : 1))));
         var cpu = new double[nodes.Count];
@@ -79,9 +82,14 @@ public static class ClusterLoad
         for (var i = 0; i < nodes.Count; i++)
             if (i != doomed) cpu[i] = (nodes[i].Cpu - cpuBefore[i]).TotalSeconds / clock.Elapsed.TotalSeconds;
 
+        var streamed = (workers.SelectMany(w => w.Rooms).Sum(r => r.Sent) - sentBefore) / clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: events_per_s={streamed:0} while measured"));
         probing.Wait();
         RelayLoad.SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
+        // On a loaded machine the last events may take longer; a room on a killed node never gets them.
+        var settling = Stopwatch.StartNew();
+        while (settling.Elapsed < SettleLimit && workers.SelectMany(w => w.Rooms).Any(r => !r.Ended && r.Delivered < r.Sent)) Thread.Sleep(50);
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
