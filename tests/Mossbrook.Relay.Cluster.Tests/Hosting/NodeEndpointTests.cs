@@ -10,16 +10,20 @@ namespace Mossbrook.Relay.Cluster.Tests.Hosting;
 public sealed class NodeEndpointTests
 {
     [Fact]
-    public void The_health_check_turns_unhealthy_on_SIGTERM_while_the_drained_node_still_plays_its_matches()
+    public async Task The_health_check_is_unhealthy_until_the_node_joined_and_again_from_SIGTERM_while_its_matches_play_on()
     {
         var siloPort = FreeTcpPort();
         var metricsPort = MetricsScrape.FreeTcpPort();
         var root = $"http://127.0.0.1:{metricsPort}";
+        var starting = Task.Run(() => AnswersUntilHealthy(root + "/healthz"));
         using var node = RelayProcess.StartProgram("Mossbrook.Relay.Cluster.dll", "--silo-port", $"{siloPort}", "--primary-silo-port", $"{siloPort}",
             "--metrics", $"127.0.0.1:{metricsPort}", "--drain-seconds", "4");
         using var load = new StreamingLoad(node.Port, rooms: 1);
         load.Start(30);
         load.StreamFor(0.5);
+        var answers = await starting;
+        // Once it listens, "starting" until the silo has joined, then serving.
+        Assert.Equal([503, 200], answers.SkipWhile(a => a is null));
         Assert.Equal(200, MetricsScrape.Status(root + "/healthz"));
         var figures = MetricsScrape.Text(root + "/metrics");
         Assert.Equal(1, MetricsScrape.Value(figures, "mossbrook_relay_rooms"));
@@ -74,6 +78,21 @@ public sealed class NodeEndpointTests
             }
             Assert.Contains(lines, l => l.Contains("\"LogLevel\":\"Error\"", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>The health check's answers from the moment the program is started until the first 200 (null: nothing listened yet).</summary>
+    private static List<int?> AnswersUntilHealthy(string url)
+    {
+        var answers = new List<int?>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            var answer = MetricsScrape.Status(url);
+            if (answers.Count == 0 || answers[^1] != answer) answers.Add(answer);
+            if (answer == 200) break;
+            Thread.Sleep(20);
+        }
+        return answers;
     }
 
     private static int FreeTcpPort()
