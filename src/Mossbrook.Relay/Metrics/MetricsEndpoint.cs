@@ -27,10 +27,12 @@ public sealed class MetricsEndpoint : IDisposable
     /// <param name="service">The program, as the exporter's service name.</param>
     public static MetricsEndpoint? Start(MetricsAddress at, string service, IReadOnlyList<string> meters, HealthStatus status, Action<string> log)
     {
-        MeterProvider? provider = null;
+        HealthListener? health = null;
         try
         {
-            provider = Sdk.CreateMeterProviderBuilder()
+            // The health check first: otherwise the exporter's listener, alone on the port a moment, answers it 404.
+            health = new HealthListener(at.Prefix, status);
+            var provider = Sdk.CreateMeterProviderBuilder()
                 .ConfigureResource(r => r.AddService(service, serviceVersion: Net.ProductVersion.Text))
                 .AddMeter([.. meters])
                 .AddPrometheusHttpListener(o =>
@@ -42,13 +44,12 @@ public sealed class MetricsEndpoint : IDisposable
                     o.ScrapeResponseCacheDurationMilliseconds = 0;
                 })
                 .Build();
-            var health = new HealthListener(at.Prefix, status);
             log($"Relay metrics on http://{at}/metrics, health on http://{at}{HealthListener.Path}");
             return new MetricsEndpoint(provider, health);
         }
         catch (Exception e) when (e is HttpListenerException or InvalidOperationException or ArgumentException or System.Net.Sockets.SocketException)
         {
-            provider?.Dispose();
+            health?.Dispose();
             log($"Relay cannot serve metrics on {at}: {e.Message}");
             return null;
         }
