@@ -128,7 +128,7 @@ relay_package() {
   unit="$root/lib/systemd/system/mossbrook-relay.service"
   # The service of packaging/relay, pointed at the packaged program; its install notes become README.Debian.
   grep -v '^#' "$repo/packaging/relay/mossbrook-relay.service" \
-    | sed 's|^ExecStart=[^ ]*|ExecStart=/usr/bin/mossbrook-relay|' >"$unit"
+    | sed -e 's|^ExecStart=[^ ]*|ExecStart=/usr/bin/mossbrook-relay|' -e 's|/opt/mossbrook-relay/Mossbrook.Relay|/usr/bin/mossbrook-relay|g' >"$unit"
   grep -q '^ExecStart=/usr/bin/mossbrook-relay ' "$unit" || fail "the relay unit has no ExecStart line to point at the package"
   cat >"$root/usr/share/doc/mossbrook-relay/README.Debian" <<'TEXT'
 mossbrook-relay for Debian

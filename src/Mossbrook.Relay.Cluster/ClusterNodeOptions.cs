@@ -46,5 +46,11 @@ public sealed record ClusterNodeOptions
     /// <summary>How fast a silent node is declared dead; Orleans' defaults unless set (tests shorten it).</summary>
     public Action<ClusterMembershipOptions>? Membership { get; init; }
 
+    /// <summary>
+    /// Seconds a node asked to stop keeps its rooms playing, drained and unhealthy to its health check,
+    /// before it closes them (sooner once they are empty); 0 closes them at once.
+    /// </summary>
+    public int DrainSeconds { get; init; }
+
     public int EffectiveSiloPort => SiloPort != 0 ? SiloPort : DefaultPrimarySiloPort - 1 + NodeId;
 }

@@ -1,6 +1,10 @@
+using System.Diagnostics.Metrics;
 using Mossbrook.Net;
 using Mossbrook.Relay.Cluster.Hosting;
+using Mossbrook.Relay.Health;
 using Mossbrook.Relay.Hosting;
+using Mossbrook.Relay.Logging;
+using Mossbrook.Relay.Metrics;
 using Mossbrook.Relay.Server;
 using RelayProgram = Mossbrook.Relay.Program;
 
@@ -27,11 +31,30 @@ public static class Program
             Console.WriteLine($"Mossbrook.Relay.Cluster {ProductVersion.Text}");
             return 0;
         }
-        return await Serve(parsed.Cluster, parsed.Relay.Options);
+        if (parsed.Relay.HealthCheck is { } probed) return RelayProgram.AskHealth(probed);
+        using var log = new ProgramLog(parsed.Relay.LogFormat, MeterName, RelayNode.RedisPasswordVariable, SiloTls.PasswordVariable);
+        return await Serve(parsed.Cluster, parsed.Relay.Options with { Log = log.Write }, parsed.Relay.Metrics);
     }
 
-    private static async Task<int> Serve(ClusterNodeOptions cluster, RelayServerOptions relay)
+    /// <summary>The program's one meter; the endpoint exports Orleans' own beside it.</summary>
+    public const string MeterName = "Mossbrook.Relay.Cluster";
+
+    private const string OrleansMeterName = "Microsoft.Orleans";
+
+    private static async Task DrainFor(RelayNode node, TimeSpan limit)
     {
+        await node.DrainAsync();
+        var until = DateTime.UtcNow + limit;
+        while (node.Server.RoomCount > 0 && DateTime.UtcNow < until) await Task.Delay(200);
+    }
+
+    private static async Task<int> Serve(ClusterNodeOptions cluster, RelayServerOptions relay, MetricsAddress? metricsAt)
+    {
+        using var meter = new Meter(MeterName, ProductVersion.Text);
+        var health = new HealthStatus();
+        // Listening before the silo starts, so an orchestrator hears "starting" rather than nothing while the node joins.
+        using var metrics = metricsAt is null ? null : MetricsEndpoint.Start(metricsAt, MeterName, [MeterName, OrleansMeterName], health, relay.Log);
+        if (metricsAt is not null && metrics is null) return 1;
         RelayNode? node;
         try
         {
@@ -43,7 +66,11 @@ public static class Program
             return 1;
         }
         if (node is null) return 1;
+        RelayMetrics.Observe(meter, node.Server);
+        health.Serving();
         var signalled = StopSignal.Wait(relay.Log, node.Server.Deafened);
+        health.Draining();
+        if (signalled && cluster.DrainSeconds > 0) await DrainFor(node, TimeSpan.FromSeconds(cluster.DrainSeconds));
         await node.DisposeAsync();
         return signalled ? 0 : RelayProgram.DeafExitCode;
     }

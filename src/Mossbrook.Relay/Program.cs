@@ -1,5 +1,9 @@
+using System.Diagnostics.Metrics;
 using Mossbrook.Net;
+using Mossbrook.Relay.Health;
 using Mossbrook.Relay.Hosting;
+using Mossbrook.Relay.Logging;
+using Mossbrook.Relay.Metrics;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay;
@@ -25,17 +29,38 @@ public static class Program
             Console.WriteLine($"Mossbrook.Relay {ProductVersion.Text}");
             return 0;
         }
-        return Serve(parsed.Options);
+        if (parsed.HealthCheck is { } probed) return AskHealth(probed);
+        using var log = new ProgramLog(parsed.LogFormat, MeterName);
+        return Serve(parsed.Options with { Log = log.Write }, parsed.Metrics);
+    }
+
+    /// <summary>The program's one meter, which its metrics endpoint exports.</summary>
+    public const string MeterName = "Mossbrook.Relay";
+
+    /// <summary>Exit 0 when the endpoint says it serves; its answer on standard output either way.</summary>
+    public static int AskHealth(MetricsAddress at)
+    {
+        var (healthy, answer) = HealthProbe.Ask(at);
+        Console.WriteLine($"{at}: {answer}");
+        return healthy ? 0 : 1;
     }
 
     /// <summary>The exit code of a relay that stopped because its socket went unread: a supervisor starts it again.</summary>
     public const int DeafExitCode = 3;
 
-    private static int Serve(RelayServerOptions options)
+    private static int Serve(RelayServerOptions options, MetricsAddress? metricsAt)
     {
+        using var meter = new Meter(MeterName, ProductVersion.Text);
         using var server = new RelayServer(options);
+        RelayMetrics.Observe(meter, server);
+        var health = new HealthStatus();
+        using var metrics = metricsAt is null ? null : MetricsEndpoint.Start(metricsAt, MeterName, [MeterName], health, options.Log);
+        if (metricsAt is not null && metrics is null) return 1;
         if (!server.Start()) return 1;
-        if (StopSignal.Wait(Log, server.Deafened))
+        health.Serving();
+        var signalled = StopSignal.Wait(options.Log, server.Deafened);
+        health.Draining();
+        if (signalled)
         {
             server.Stop("the server is shutting down");
             return 0;

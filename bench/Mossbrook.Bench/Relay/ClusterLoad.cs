@@ -15,12 +15,15 @@ public static class ClusterLoad
     // The players' disconnect timeout in the load, and a little more for the notice to arrive.
     private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
 
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
+
     public static int Run(LoadOptions options)
     {
-        var nodes = StartNodes(options);
+        var metricsPorts = Enumerable.Range(0, options.Nodes).Select(_ => FreeTcpPort()).ToList();
+        var nodes = StartNodes(options, metricsPorts);
         try
         {
-            return Measure(options, nodes);
+            return Measure(options, nodes, metricsPorts);
         }
         finally
         {
@@ -28,18 +31,18 @@ public static class ClusterLoad
         }
     }
 
-    private static List<ServerProcess> StartNodes(LoadOptions options)
+    private static List<ServerProcess> StartNodes(LoadOptions options, List<int> metricsPorts)
     {
         string Flag(bool on) => on ? "on" : "off";
         var primary = FreeTcpPort();
-        var nodes = new List<ServerProcess> { ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, "1", $"{primary}", $"{primary}") };
+        var nodes = new List<ServerProcess> { ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, "1", $"{primary}", $"{primary}", $"{metricsPorts[0]}") };
         for (var id = 2; id <= options.Nodes; id++)
-            nodes.Add(ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, $"{id}", $"{primary}", $"{FreeTcpPort()}"));
+            nodes.Add(ServerProcess.Start(ServerModes.Node, options.Flush, options.NativeSockets, $"{id}", $"{primary}", $"{FreeTcpPort()}", $"{metricsPorts[id - 1]}"));
         Console.WriteLine($"cluster: {options.Nodes} nodes on ports {string.Join(", ", nodes.Select(n => n.Port))}, flush {Flag(options.Flush)}");
         return nodes;
     }
 
-    private static int Measure(LoadOptions options, List<ServerProcess> nodes)
+    private static int Measure(LoadOptions options, List<ServerProcess> nodes, List<int> metricsPorts)
     {
         Thread.Sleep(200);
         var memoryBefore = nodes.Sum(n => n.MemoryBytes);
@@ -51,12 +54,15 @@ public static class ClusterLoad
         RelayLoad.WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(120), "every room to fill");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: {options.Rooms} rooms full after {joinClock.Elapsed.TotalSeconds:0.0} s"));
         var memoryAfter = nodes.Sum(n => n.MemoryBytes);
+        var memoryPerNode = nodes.Select(n => n.MemoryBytes).ToArray();
+        var filled = NodeFigures.Scrape(metricsPorts);
 
         RelayLoad.SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
         foreach (var w in workers) w.Measuring = true;
         var cpuBefore = nodes.Select(n => n.Cpu).ToArray();
         var clock = Stopwatch.StartNew();
+        var sentBefore = workers.SelectMany(w => w.Rooms).Sum(r => r.Sent);
         var probe = new JoinProbe(endpoints[0], endpoints[1]);
         var probing = Task.Run(() => probe.Run(TimeSpan.FromSeconds(options.Seconds / (options.KillNode ? 2 : 1))));
         var cpu = new double[nodes.Count];
@@ -76,9 +82,14 @@ public static class ClusterLoad
         for (var i = 0; i < nodes.Count; i++)
             if (i != doomed) cpu[i] = (nodes[i].Cpu - cpuBefore[i]).TotalSeconds / clock.Elapsed.TotalSeconds;
 
+        var streamed = (workers.SelectMany(w => w.Rooms).Sum(r => r.Sent) - sentBefore) / clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: events_per_s={streamed:0} while measured"));
         probing.Wait();
         RelayLoad.SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
+        // On a loaded machine the last events may take longer; a room on a killed node never gets them.
+        var settling = Stopwatch.StartNew();
+        while (settling.Elapsed < SettleLimit && workers.SelectMany(w => w.Rooms).Any(r => !r.Ended && r.Delivered < r.Sent)) Thread.Sleep(50);
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
@@ -88,6 +99,7 @@ public static class ClusterLoad
         if (doomed >= 0) RelayLoad.WaitFor(() => onDoomed.All(r => r.Ended), NoticeWait, "the killed node's players to be told");
         var survivors = rooms.Where(r => !r.Ended).ToArray();
         var (sent, delivered, outOfOrder) = (survivors.Sum(r => r.Sent), survivors.Sum(r => r.Delivered), survivors.Sum(r => r.OutOfOrder));
+        var agreed = doomed >= 0 || TellScraped(NodeFigures.Scrape(metricsPorts), filled, rooms, probe, options.Rooms);
         RelayLoad.SetPhase(workers, LoadPhase.Done);
         foreach (var w in workers) w.Join();
 
@@ -108,8 +120,34 @@ public static class ClusterLoad
         {
             Console.WriteLine($"killed_node={doomed + 1} matches_ended={rooms.Length - survivors.Length} of {rooms.Length} (on the killed node: {onDoomed.Length}) survivors={survivors.Length}");
         }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"node_memory_mb={string.Join(",", memoryPerNode.Select(m => (m / 1024.0 / 1024).ToString("0", CultureInfo.InvariantCulture)))}"));
         Console.WriteLine($"{result} nodes={options.Nodes}");
-        return delivered == sent && outOfOrder == 0 ? 0 : 1;
+        return delivered == sent && outOfOrder == 0 && agreed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The nodes' own counts beside the generator's: every delivered event was relayed once, every room
+    /// was joined by both players and each listener was redirected with a ticket, the probe's joins besides.
+    /// </summary>
+    private static bool TellScraped(NodeFigures end, NodeFigures filled, ILoadRoom[] rooms, JoinProbe probe, int roomCount)
+    {
+        var delivered = rooms.Sum(r => r.Delivered);
+        var probeRounds = probe.RedirectedJoins.Count;
+        var checks = new (string Name, double Scraped, double Expected)[]
+        {
+            ("rooms_when_full", filled.Sum("mossbrook_relay_rooms"), roomCount),
+            ("peers_when_full", filled.Sum("mossbrook_relay_peers"), 2 * roomCount),
+            ("events_relayed", end.Sum("mossbrook_relay_events_relayed_total"), delivered),
+            ("joins", end.Sum("mossbrook_relay_joins_total", "outcome=\"joined\""), 2 * roomCount + probe.Joins.Count + probeRounds),
+            ("redirects", end.Sum("mossbrook_relay_redirects_total", "join=\"named\""), roomCount + probeRounds),
+            ("tickets_accepted", end.Sum("mossbrook_relay_tickets_total", "outcome=\"accepted\""), roomCount + probeRounds),
+        };
+        foreach (var (name, scraped, expected) in checks)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"metrics {name}: scraped={scraped:0} generator={expected:0}{(scraped == expected ? "" : "  DISAGREE")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"metrics relay_time: p50<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.5) * 1000:0.###} ms p99<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.99) * 1000:0.###} ms (bucket bounds), drops={end.Sum("mossbrook_relay_drops_total"):0}"));
+        return checks.All(c => c.Scraped == c.Expected);
     }
 
     // Orleans needs each silo's port before it listens; the OS hands out one that is free now.

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Net;
 using Mossbrook.Relay.Cluster;
+using System.Diagnostics.Metrics;
 using Mossbrook.Relay.Cluster.Hosting;
+using Mossbrook.Relay.Health;
+using Mossbrook.Relay.Metrics;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Bench.Relay;
@@ -14,13 +17,21 @@ public static class ServerModes
     public const string Node = "relay-node";
     public const string Udp = "relay-udp";
 
-    /// <summary>A node of a development cluster: flush, native, node id, primary silo port, silo port.</summary>
+    /// <summary>A node of a development cluster: flush, native, node id, primary silo port, silo port, metrics port (0: none).</summary>
     public static int RunNode(IReadOnlyList<string> args)
     {
         int Number(int i) => int.Parse(args[i], CultureInfo.InvariantCulture);
         var cluster = new ClusterNodeOptions { NodeId = Number(2), PrimarySiloPort = Number(3), SiloPort = Number(4), ClusterId = $"bench-{Number(3)}" };
-        var node = RelayNode.StartAsync(cluster, Options(args[0] != "off", args[1] != "off")).GetAwaiter().GetResult();
+        var options = Options(args[0] != "off", args[1] != "off");
+        using var meter = new Meter("Mossbrook.Relay.Cluster");
+        var health = new HealthStatus();
+        using var metrics = args.Count > 5 && Number(5) > 0
+            ? MetricsEndpoint.Start(new MetricsAddress("127.0.0.1", Number(5)), "bench-node", [meter.Name, "Microsoft.Orleans"], health, options.Log)
+            : null;
+        var node = RelayNode.StartAsync(cluster, options).GetAwaiter().GetResult();
         if (node is null) return 1;
+        RelayMetrics.Observe(meter, node.Server);
+        health.Serving();
         Console.WriteLine($"port={node.Server.Port}");
         Thread.Sleep(Timeout.Infinite);
         return 0;

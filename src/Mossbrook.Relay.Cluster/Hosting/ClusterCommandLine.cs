@@ -25,6 +25,8 @@ public static class ClusterCommandLine
           --primary-silo-port N    with dev clustering, node 1's silo port (default 11111)
           --silo-certificate FILE  the cluster's certificate and key (PKCS#12, its password in
                                    MOSSBROOK_SILO_CERTIFICATE_PASSWORD): mutual TLS between nodes
+          --drain-seconds N        on SIGTERM, take no new rooms and answer 503 on /healthz, but let
+                                   the node's matches play on up to N seconds (default 0)
 
         """ + ServerCommandLine.Usage;
 
@@ -48,6 +50,7 @@ public static class ClusterCommandLine
                     "--node-id" => cluster with { NodeId = Integer(arg, Next(), 1, 1000) },
                     "--public-address" => cluster with { PublicAddress = PublicAddress(arg, Next()) },
                     "--silo-port" => cluster with { SiloPort = Integer(arg, Next(), 1, 65535) },
+                    "--drain-seconds" => cluster with { DrainSeconds = Integer(arg, Next(), 0, 3600) },
                     "--primary-silo-port" => cluster with { PrimarySiloPort = Integer(arg, Next(), 1, 65535) },
                     "--silo-certificate" => cluster with { SiloCertificate = SiloTls.Load(Next()) },
                     _ => Keep(rest, arg, cluster),

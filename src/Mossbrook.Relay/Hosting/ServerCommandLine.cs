@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Mossbrook.Relay.Logging;
+using Mossbrook.Relay.Metrics;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay.Hosting;
@@ -34,12 +36,24 @@ public static class ServerCommandLine
           --native-sockets on|off
                             the transport's direct socket calls: a little less CPU per datagram, but
                             a paused process resumes deaf and the watchdog ends it (default off)
+          --metrics HOST:PORT
+                            serve /metrics (Prometheus) and /healthz over HTTP here; off unless given.
+                            Use a loopback address (127.0.0.1:9464) unless a scraper on another
+                            machine must reach it: the figures are not secret, but nobody else needs them
+          --log-format text|json
+                            text: a time and a sentence a line (default); json: one JSON object a line
+                            with time, level, event, peer, room and reason
+          --health-check HOST:PORT
+                            ask the --metrics endpoint there for /healthz and exit 0 when it is
+                            healthy, 1 when not (for HEALTHCHECK and ExecStartPost)
           --version         print the version and exit
           --help            show this help and exit
         """;
 
     /// <param name="BoundAddress">The address --bind named (the IPv4 one when both were given); null when none was.</param>
-    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion, IPAddress? BoundAddress = null);
+    /// <param name="Metrics">Where --metrics asked the metrics and health endpoint to listen; null for none.</param>
+    public sealed record Parsed(RelayServerOptions Options, bool ShowHelp, bool ShowVersion, IPAddress? BoundAddress = null,
+        MetricsAddress? Metrics = null, LogFormat LogFormat = LogFormat.Text, MetricsAddress? HealthCheck = null);
 
     /// <summary>The options, or an error message for the first bad argument.</summary>
     public static (Parsed? Parsed, string? Error) Parse(IReadOnlyList<string> args, RelayServerOptions defaults)
@@ -47,6 +61,8 @@ public static class ServerCommandLine
         var options = defaults;
         IPAddress? v4 = null, v6 = null;
         bool help = false, version = false;
+        MetricsAddress? metrics = null, healthCheck = null;
+        var logFormat = LogFormat.Text;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -69,6 +85,9 @@ public static class ServerCommandLine
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
                     case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
+                    case "--metrics": metrics = MetricsAddress.Parse(arg, Next()); break;
+                    case "--health-check": healthCheck = MetricsAddress.Parse(arg, Next()); break;
+                    case "--log-format": logFormat = Format(arg, Next()); break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
             }
@@ -82,7 +101,7 @@ public static class ServerCommandLine
             // LiteNetLib always opens an IPv4 socket: with an IPv6 address alone it stays on loopback.
             options = options with { BindIPv4 = v4 ?? IPAddress.Loopback, BindIPv6 = v6 };
         }
-        return (new Parsed(options, help, version, v4 ?? v6), null);
+        return (new Parsed(options, help, version, v4 ?? v6, metrics, logFormat, healthCheck), null);
     }
 
     private static void Bind(string option, string text, ref IPAddress? v4, ref IPAddress? v6)
@@ -99,6 +118,13 @@ public static class ServerCommandLine
             v6 = address;
         }
     }
+
+    private static LogFormat Format(string option, string text) => text switch
+    {
+        "text" => LogFormat.Text,
+        "json" => LogFormat.Json,
+        _ => throw new ArgumentException($"{option} wants text or json, not '{text}'"),
+    };
 
     private static bool OnOff(string option, string text) => text switch
     {

@@ -44,7 +44,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _receiveWatch = options.ReceiveWatchdogSeconds > 0 ? new ReceiveWatch(TimeSpan.FromSeconds(options.ReceiveWatchdogSeconds)) : null;
         _acceptWindow = new AcceptWindow(_receiveWatch, _fragments);
         Directory = directory ?? new InProcessRoomDirectory();
-        _rooms = new RoomService(Directory, _stats, options, Kick, _admission.Joined);
+        _rooms = new RoomService(Directory, _stats, options, (session, reason) => Kick(session, DropReason.SendQueue, reason), _admission.Joined);
         _net = new NetManager(this, _acceptWindow)
         {
             MaxFragmentsCount = (ushort)_fragments.MaxPartsPerMessage,
@@ -129,6 +129,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}"));
             if (_rooms.HasUnflushedRelays && _options.FlushOnRelay) _net.TriggerUpdate();
             _rooms.HasUnflushedRelays = false;
+            _stats.Flushed();
             PrintStatsWhenDue();
             Police(Stopwatch.GetTimestamp());
             Thread.Sleep(1);
@@ -148,8 +149,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
     /// <summary>Drops the peers that broke a limit the transport's threads saw, and those that joined no room in time; watches the socket.</summary>
     private void Police(long now)
     {
-        while (_fragments.Offenders.TryDequeue(out var offender)) Kick(offender.Session, offender.Reason);
-        foreach (var idle in _admission.Overdue(now)) Kick(idle, $"it joined no room within {_options.JoinWithinSeconds:0.#} s");
+        while (_fragments.Offenders.TryDequeue(out var offender)) Kick(offender.Session, DropReason.PayloadSize, offender.Reason);
+        foreach (var idle in _admission.Overdue(now)) Kick(idle, DropReason.JoinTimeout, $"it joined no room within {_options.JoinWithinSeconds:0.#} s");
         _log.Tick();
         if (_receiveWatch?.Check(now, SendProbe) is { } unread && !_deafened.IsCancellationRequested)
         {
@@ -170,10 +171,11 @@ public sealed class RelayServer : INetEventListener, IDisposable
         _options.Log(_stats.Line(RoomCount, PeerCount, seconds));
     }
 
-    private void Kick(ClientSession session, string reason)
+    private void Kick(ClientSession session, DropReason why, string reason)
     {
         if (session.IsKicked) return;
         session.IsKicked = true;
+        _stats.CountDrop(why);
         _log.Write(session.Peer.Address, $"Relay dropped {session}: {reason}");
         session.Peer.Disconnect(new DisconnectNotice(DisconnectCode.Kicked, reason).Encode());
     }
@@ -187,12 +189,14 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
         catch (ProtocolException e)
         {
+            _stats.CountDrop(DropReason.DecodeError);
             _log.Write(request.RemoteEndPoint.Address, $"Relay refused {request.RemoteEndPoint}: {e.Message}");
             request.Reject(new DisconnectNotice(DisconnectCode.Kicked, e.Message).Encode());
             return;
         }
         if (hello.ProtocolVersion != ProtocolLimits.ProtocolVersion)
         {
+            _stats.CountDrop(DropReason.Version);
             request.Reject(new DisconnectNotice(DisconnectCode.VersionMismatch,
                 $"the server (relay {ProductVersion.Text}) speaks relay protocol {ProtocolLimits.ProtocolVersion}, the client {hello.ProtocolVersion}").Encode());
             return;
@@ -227,6 +231,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         if (peer.Tag is ClientSession session)
         {
             session.IsGone = true;
+            _stats.CountDisconnect(disconnectInfo.Reason);
             _admission.Gone(session);
             _rooms.Leave(session, lostConnection: true);
         }
@@ -246,7 +251,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
         catch (ProtocolException e)
         {
-            Kick(session, $"a message that does not decode ({e.Message})");
+            Kick(session, DropReason.DecodeError, $"a message that does not decode ({e.Message})");
         }
     }
 
@@ -260,7 +265,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
         if (!session.RoomOperations.TryTake(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
         {
-            Kick(session, $"more than {_options.RoomOperationsPerSecond} room operations a second");
+            Kick(session, DropReason.RoomOperations, $"more than {_options.RoomOperationsPerSecond} room operations a second");
             return;
         }
         switch (type)
@@ -303,17 +308,18 @@ public sealed class RelayServer : INetEventListener, IDisposable
         var payload = reader.Rest;
         if (payload.Length > _options.MaxPayloadBytes)
         {
-            Kick(session, $"an event payload of {payload.Length} bytes, over {_options.MaxPayloadBytes}");
+            Kick(session, DropReason.PayloadSize, $"an event payload of {payload.Length} bytes, over {_options.MaxPayloadBytes}");
             return;
         }
         PayloadCodec.Check(ref reader);
         reader.End();
-        if (!session.Events.TryTake(Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+        var receivedAt = Stopwatch.GetTimestamp();
+        if (!session.Events.TryTake(receivedAt, Stopwatch.Frequency))
         {
-            Kick(session, $"more than {_options.EventsPerSecond} events a second");
+            Kick(session, DropReason.Flood, $"more than {_options.EventsPerSecond} events a second");
             return;
         }
-        _rooms.Relay(session, code, payload);
+        _rooms.Relay(session, code, payload, receivedAt);
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }

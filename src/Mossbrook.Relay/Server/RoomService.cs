@@ -66,6 +66,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         if (RefuseWhileInRoom(session, MessageType.JoinFailed)) return;
         Await(session, MessageType.JoinFailed, directory.Redeem(session.GameVersion, ticket), grant =>
         {
+            stats.CountTicket(accepted: grant is not null);
             if (grant is null) Fail(session, MessageType.JoinFailed, RelayErrorCode.TicketRefused, "the redirect ticket is unknown, used, expired or not for this client");
             else if (!grant.RandomJoin) JoinOrCreate(session, grant.RoomName, grant.Options);
             // The room may have filled since the ticket was handed out: then any other waiting room will do.
@@ -104,12 +105,13 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     }
 
     /// <summary>Relays an event, stamped with its sender, to the other members; the payload was checked by the caller.</summary>
-    public void Relay(ClientSession sender, byte code, ReadOnlySpan<byte> payload)
+    /// <param name="receivedAt">When the event came in (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), for the relay time.</param>
+    public void Relay(ClientSession sender, byte code, ReadOnlySpan<byte> payload, long receivedAt = 0)
     {
         if (sender.Room is not { } room) return;
         _writer.Reset().Type(MessageType.Event).Int32(sender.PlayerId).Byte(code).Bytes(payload);
         var receivers = Broadcast(room, _writer, except: sender);
-        stats.CountRelay(receivers, _writer.Length);
+        stats.CountRelay(receivers, _writer.Length, receivedAt);
         HasUnflushedRelays = true;
     }
 
@@ -117,6 +119,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     {
         session.Room = room;
         session.PlayerId = room.Admit(session);
+        stats.CountJoin(JoinOutcome.Joined);
         joined(session);
         _writer.Reset().Type(MessageType.Joined).Text(room.Name);
         room.Options.Write(_writer);
@@ -127,8 +130,11 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         directory.Changed(room);
     }
 
-    private void Redirect(ClientSession session, RoomRedirect redirect) =>
+    private void Redirect(ClientSession session, RoomRedirect redirect)
+    {
+        stats.CountRedirect(redirect.RandomJoin);
         Send(session, _writer.Reset().Type(MessageType.Redirect).Text(redirect.Address).Text(redirect.Ticket).Bool(redirect.RandomJoin));
+    }
 
     /// <summary>Goes on with the answer at once when the directory had it, otherwise when it comes, on the loop thread.</summary>
     private void Await<T>(ClientSession session, MessageType failure, ValueTask<T> answer, Action<T> then)
@@ -186,8 +192,11 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         return true;
     }
 
-    private void Fail(ClientSession session, MessageType failure, short code, string message) =>
+    private void Fail(ClientSession session, MessageType failure, short code, string message)
+    {
+        stats.CountJoin(JoinOutcomes.Of(code));
         Send(session, _writer.Reset().Type(failure).Int16(code).Text(message));
+    }
 
     private int Broadcast(Room room, WireWriter message, ClientSession? except)
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using Mossbrook.Relay.Hosting;
+using Mossbrook.Relay.Logging;
 using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay.Tests.Hosting;
@@ -42,10 +43,37 @@ public sealed class ServerCommandLineTests
     [InlineData("--join-within", "0")]
     [InlineData("--watchdog", "-1")]
     [InlineData("--frobnicate")]
+    [InlineData("--log-format", "xml")]
+    [InlineData("--metrics", ":9464")]
+    [InlineData("--metrics", "9464")]
+    [InlineData("--metrics", "127.0.0.1:0")]
+    [InlineData("--metrics", "127.0.0.1:http")]
+    [InlineData("--metrics", "::1:9464")]
+    [InlineData("--metrics", "a host:9464")]
     public void A_bad_option_is_an_error_naming_it(params string[] args)
     {
         var (parsed, error) = ServerCommandLine.Parse(args, new RelayServerOptions());
         Assert.Null(parsed);
         Assert.Contains(args[0], error);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:9464", "127.0.0.1", 9464)]
+    [InlineData("[::1]:9464", "[::1]", 9464)]
+    [InlineData("metrics.internal:1", "metrics.internal", 1)]
+    [InlineData("0.0.0.0:9464", "*", 9464)]
+    [InlineData("[::]:9464", "*", 9464)]
+    public void The_metrics_address_is_taken_as_given_with_an_any_address_as_every_address(string text, string host, int port)
+    {
+        var (parsed, error) = ServerCommandLine.Parse(["--metrics", text, "--log-format", "json"], new RelayServerOptions());
+        Assert.Null(error);
+        Assert.Equal((host, port, LogFormat.Json), (parsed!.Metrics!.Host, parsed.Metrics.Port, parsed.LogFormat));
+    }
+
+    [Fact]
+    public void Without_the_options_there_is_no_endpoint_and_the_log_is_text()
+    {
+        var (parsed, _) = ServerCommandLine.Parse([], new RelayServerOptions());
+        Assert.Equal((null, LogFormat.Text, null), (parsed!.Metrics, parsed.LogFormat, parsed.HealthCheck));
     }
 }
