@@ -56,7 +56,7 @@ public static class TitleScene
         var title = controller.AddComponent<TitleManager>();
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
-        var creditsButton = BuildTopBar(canvas, title);
+        var (creditsButton, quitButton) = BuildTopBar(canvas, title);
         var topBar = creditsButton.Transform.Parent!.GameObject;
         var settingsButton = TextButton(topBar, "Btn_Settings", 300, "Settings");
         var statisticsButton = TextButton(topBar, "Btn_Statistics", 458, "Statistics");
@@ -64,7 +64,7 @@ public static class TitleScene
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
         title._parentDemo = BuildDemo(canvas);
-        BuildPlayButtons(canvas, title);
+        var playButtons = BuildPlayButtons(canvas, title);
         BuildCrossPromotion(canvas);
         // Panels last, so they draw on top; the popup can open over the friend room panel.
         title._friendBattlePanel = BuildFriendBattlePanel(canvas, title);
@@ -82,12 +82,14 @@ public static class TitleScene
         };
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
         title._quitPanel = BuildQuitPanel(canvas, title);
+        // The menu's own focus ring, so the arrows or a gamepad reach every button of the title; Esc stays the title's.
+        UiFactory.Keys(UiFactory.Child(canvas, "TitleMenuKeys"), null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
 
         root.SetActive(true);
     }
 
-    /// <summary>Returns the credits button, wired once the panel exists.</summary>
-    private static Button BuildTopBar(GameObject canvas, TitleManager title)
+    /// <summary>Returns the credits button, wired once the panel exists, and the quit button.</summary>
+    private static (Button Credits, Button Quit) BuildTopBar(GameObject canvas, TitleManager title)
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
@@ -113,7 +115,7 @@ public static class TitleScene
         HoverCaption(quit, "Quit");
         var credits = IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size);
         HoverCaption(credits, "Credits");
-        return credits.GetComponent<Button>()!;
+        return (credits.GetComponent<Button>()!, quit.GetComponent<Button>()!);
     }
 
     /// <summary>A caption under an icon button while the pointer is over it.</summary>
@@ -174,7 +176,7 @@ public static class TitleScene
         return demo;
     }
 
-    private static void BuildPlayButtons(GameObject canvas, TitleManager title)
+    private static Button[] BuildPlayButtons(GameObject canvas, TitleManager title)
     {
         var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(0, -203), new Vector2(400, 100),
             title.SinglePlayerTouched, "     Play solo", 44, ImageType.Sliced);
@@ -192,6 +194,7 @@ public static class TitleScene
         var friend = UiFactory.Button(canvas, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -312), new Vector2(320, 90),
             title.ShowFriendBattleInput, "     Friend room", 36, ImageType.Sliced);
         Icon(friend.GameObject, "Icon_FriendBattle", new Vector2(52, 4), 64);
+        return [solo, online, friend];
     }
 
     private static void BuildCrossPromotion(GameObject canvas)
