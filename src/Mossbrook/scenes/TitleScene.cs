@@ -93,6 +93,7 @@ public static class TitleScene
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
+        bar.AddComponent<ScaledGroup>();
 
         // Each pair shows the current setting; pressing it switches to the other.
         var size = new Vector2(96, 96);
@@ -151,9 +152,10 @@ public static class TitleScene
 
     private static TextInput BuildNameField(GameObject canvas, TitleManager title)
     {
-        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
+        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28).AddComponent<ScaledGroup>();
         var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), CommonDefine.DefaultPlayerName,
             CommonDefine.PlayerNameMaxLength);
+        input.AddComponent<ScaledGroup>();
         input.OnSubmit += _ => title.OnEnterPlayerName();
         input.OnFocusLost += _ => title.OnPlayerNameLeft();
         return input;
@@ -178,12 +180,15 @@ public static class TitleScene
 
     private static Button[] BuildPlayButtons(GameObject canvas, TitleManager title)
     {
-        var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(0, -203), new Vector2(400, 100),
+        // One block, so the three grow together with the interface scale.
+        var block = UiFactory.Box(canvas, "PlayButtons", Anchors.Center, new Vector2(0, -262), new Vector2(660, 220));
+        block.AddComponent<ScaledGroup>();
+        var solo = UiFactory.Button(block, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(0, 59), new Vector2(400, 100),
             title.SinglePlayerTouched, "     Play solo", 44, ImageType.Sliced);
         Icon(solo.GameObject, "Icon_SinglePlayer", new Vector2(62, 4), 72);
         solo.GameObject.AddComponent<ButtonAnimation>();
 
-        var online = UiFactory.Button(canvas, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -312), new Vector2(320, 90),
+        var online = UiFactory.Button(block, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -50), new Vector2(320, 90),
             title.StartNomralGame, "     Online", 38, ImageType.Sliced);
         var globe = Icon(online.GameObject, "Icon_Online", new Vector2(52, 4), 64);
         var sway = globe.AddComponent<ButtonAnimation>();
@@ -191,7 +196,7 @@ public static class TitleScene
         sway._offset = 8f;
         sway._duration = 1f;
 
-        var friend = UiFactory.Button(canvas, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -312), new Vector2(320, 90),
+        var friend = UiFactory.Button(block, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -50), new Vector2(320, 90),
             title.ShowFriendBattleInput, "     Friend room", 36, ImageType.Sliced);
         Icon(friend.GameObject, "Icon_FriendBattle", new Vector2(52, 4), 64);
         return [solo, online, friend];

@@ -7,7 +7,8 @@ namespace Mossbrook.Shell.Settings;
 
 /// <summary>
 /// The settings panel, opened from the title and the pause screen: music and effects volumes,
-/// vibration (the view shake), fullscreen and the player's name. Every change is stored at once;
+/// vibration (the view shake), fullscreen, the accessibility options (reduced motion, the interface
+/// scale, the high-visibility selection) and the player's name. Every change is stored at once;
 /// closing writes the store to disk.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -20,6 +21,9 @@ public sealed class SettingsPanel : Component
     public Slider _effectsSlider = null!;
     public Label _lblVibration = null!;
     public Label _lblFullscreen = null!;
+    public Label _lblReducedMotion = null!;
+    public Label _lblScale = null!;
+    public Label _lblHighVisibility = null!;
     public TextInput _inputName = null!;
 
     /// <summary>Raised after the panel closed (the title refreshes its name field).</summary>
@@ -77,6 +81,29 @@ public sealed class SettingsPanel : Component
         _lblFullscreen.Text = on ? On : Off;
     }
 
+    public void ReducedMotionTouched()
+    {
+        AccessibilityPreferences.SetReducedMotion(!AccessibilityPreferences.IsReducedMotion());
+        PlayButtonSound();
+        ShowSwitches();
+    }
+
+    /// <summary>Steps the interface scale (100 % to 200 %, then back) and lays every screen out with it at once.</summary>
+    public void ScaleTouched()
+    {
+        AccessibilityPreferences.SetScalePercent(AccessibilityPreferences.NextScalePercent(AccessibilityPreferences.GetScalePercent()));
+        AccessibilityPreferences.ApplyScale(Engine);
+        PlayButtonSound();
+        ShowSwitches();
+    }
+
+    public void HighVisibilityTouched()
+    {
+        AccessibilityPreferences.SetHighVisibility(!AccessibilityPreferences.IsHighVisibility());
+        PlayButtonSound();
+        ShowSwitches();
+    }
+
     /// <summary>Stores the typed name; an empty one keeps the old name, as on the title.</summary>
     public void KeepName()
     {
@@ -89,6 +116,9 @@ public sealed class SettingsPanel : Component
     {
         _lblVibration.Text = CommonDefine.IsVibrate() ? On : Off;
         _lblFullscreen.Text = Engine.Screen.IsFullscreen ? On : Off;
+        _lblReducedMotion.Text = AccessibilityPreferences.IsReducedMotion() ? On : Off;
+        _lblScale.Text = $"{AccessibilityPreferences.GetScalePercent()} %";
+        _lblHighVisibility.Text = AccessibilityPreferences.IsHighVisibility() ? On : Off;
     }
 
     private static void PlayButtonSound() => SoundManager.Instance.PlaySound(AudiosName.SE_BUTTON, 1f);
