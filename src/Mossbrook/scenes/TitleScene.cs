@@ -93,7 +93,8 @@ public static class TitleScene
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
-        bar.AddComponent<ScaledGroup>();
+        // It grows down from the top edge it hangs from.
+        bar.AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
 
         // Each pair shows the current setting; pressing it switches to the other.
         var size = new Vector2(96, 96);

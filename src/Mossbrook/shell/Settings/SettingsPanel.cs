@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell.Records;
@@ -16,6 +17,16 @@ public sealed class SettingsPanel : Component
     public const string On = "On";
     public const string Off = "Off";
 
+    public static readonly Vector2 RowSize = new(600, 90);
+    public static readonly Vector2 TallSize = new(660, 1080);
+    public static readonly Vector2 WideSize = new(1300, 640);
+    /// <summary>A canvas at least this wide shows the lines in two columns, so the panel can grow on a wide window.</summary>
+    public const float WideCanvasWidth = 1500f;
+    private const float RowStep = 100f;
+    private const float TallTop = 350f;
+    private const float WideTop = 190f;
+    private const float ColumnX = 320f;
+
     // Wired by the builder.
     public Slider _musicSlider = null!;
     public Slider _effectsSlider = null!;
@@ -25,6 +36,9 @@ public sealed class SettingsPanel : Component
     public Label _lblScale = null!;
     public Label _lblHighVisibility = null!;
     public TextInput _inputName = null!;
+    public GameObject _panel = null!;
+    public readonly List<GameObject> _rows = new();
+    private bool? _wide;
 
     /// <summary>Raised after the panel closed (the title refreshes its name field).</summary>
     public event Action? Closed;
@@ -102,6 +116,26 @@ public sealed class SettingsPanel : Component
         AccessibilityPreferences.SetHighVisibility(!AccessibilityPreferences.IsHighVisibility());
         PlayButtonSound();
         ShowSwitches();
+    }
+
+    protected override void LateUpdate() => Arrange();
+
+    /// <summary>Places the lines in one column, or in two on a wide canvas, and sizes the panel to them.</summary>
+    public void Arrange()
+    {
+        var wide = Canvas.Of(GameObject) is { } canvas && canvas.Size.X >= WideCanvasWidth;
+        if (_wide == wide) return;
+        _wide = wide;
+        _panel.Rect!.SizeDelta = wide ? WideSize : TallSize;
+        var perColumn = wide ? (_rows.Count + 1) / 2 : _rows.Count;
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            var column = i / perColumn;
+            var line = i % perColumn;
+            var x = wide ? (column == 0 ? -ColumnX : ColumnX) : 0f;
+            var y = (wide ? WideTop : TallTop) - line * RowStep;
+            _rows[i].Rect!.AnchoredPosition = new Vector2(x, y);
+        }
     }
 
     /// <summary>Stores the typed name; an empty one keeps the old name, as on the title.</summary>
