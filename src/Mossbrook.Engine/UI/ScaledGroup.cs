@@ -5,10 +5,10 @@ namespace Mossbrook.Engine.UI;
 
 /// <summary>
 /// A block of text and buttons that grows by the player's interface scale (<see cref="ScreenInfo.InterfaceScale"/>)
-/// around its pivot, as far as its screen has room: it stays inside the canvas (or no further out than
-/// at full size) and comes no closer to
-/// any sibling than to overlap it, where it did not overlap it at full size. Sibling groups grow by
-/// the same rule, so two blocks that share a gap never meet.
+/// about its pivot or <see cref="GrowFrom"/>, as far as its screen has room: it stays inside the canvas
+/// (or no further out than at full size), overlaps no sibling it did not overlap at full size, and
+/// keeps clear of what canvases above it show. Sibling groups grow by the same rule, so two blocks
+/// that share a gap never meet. At full size it costs a frame nothing but setting its scale.
 /// </summary>
 public sealed class ScaledGroup : Component
 {
@@ -27,16 +27,10 @@ public sealed class ScaledGroup : Component
 
     protected internal override void LateUpdate() => Fit();
 
-    protected internal override void OnDisable()
-    {
-        Apply(1f);
-    }
+    protected internal override void OnDisable() => Apply(1f);
 
     /// <summary>Lays the group out at the largest scale up to the player's that fits.</summary>
-    public void Fit()
-    {
-        Apply(Solve(Engine.Screen.InterfaceScale));
-    }
+    public void Fit() => Apply(Solve(Engine.Screen.InterfaceScale));
 
     private void Apply(float scale)
     {
@@ -61,11 +55,10 @@ public sealed class ScaledGroup : Component
     {
         if (wanted <= 1f || Canvas.Of(GameObject) is not { } canvas || Transform.Parent is not { } parent) return 1f;
         var bounds = new Box(new Vector2(EdgeMargin), canvas.Size - new Vector2(EdgeMargin));
-        var others = Siblings(parent).ToList();
         // A group laid out past the margin (a bar the width of the canvas) may reach no further out than it does at full size.
         var full = RectAt(GameObject, 1f, parent);
         var allowed = new Box(Vector2.Min(bounds.Min, full.Min), Vector2.Max(bounds.Max, full.Max));
-        var apart = others.Where(o => !Overlaps(full, RectAt(o.GameObject, 1f, parent))).ToList();
+        var apart = Siblings(parent).Where(o => !Overlaps(full, RectAt(o.GameObject, 1f, parent))).ToList();
         // What a canvas drawn above shows (a banner strip) is kept clear too.
         var above = Above(canvas).Where(r => !Overlaps(full, r)).ToList();
         bool Fits(float s)
