@@ -24,6 +24,7 @@ public sealed class GameEngine : IDisposable
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly ManualResetEventSlim _posted = new();
     private readonly Dictionary<Type, object> _statics = new();
+    private readonly GamepadKeys _gamepadKeys = new();
 
     public GameEngine(EngineOptions options)
     {
@@ -144,6 +145,7 @@ public sealed class GameEngine : IDisposable
         Time.Advance(realSeconds);
         RunQueuedWork();
         Audio.Update(Time.UnscaledDeltaTime);
+        _gamepadKeys.Feed(Input, Time.UnscaledDeltaTime);
         UI.Dispatch();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -11,6 +11,18 @@ public sealed class ScreenInfo
     public bool IsMinimized { get; set; }
     public bool IsFullscreen { get; internal set; }
 
+    /// <summary>
+    /// The player's interface scale for text and buttons (1 to 2): UI groups grow by it as far as
+    /// their screen has room (<see cref="UI.ScaledGroup"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = Math.Clamp(value, 1f, 2f);
+    }
+
+    private float _interfaceScale = 1f;
+
     private bool? _fullscreenRequest;
 
     /// <summary>Asks the host to enter or leave fullscreen at the start of the next frame.</summary>

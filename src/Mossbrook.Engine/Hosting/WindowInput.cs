@@ -14,6 +14,7 @@ internal sealed class WindowInput : IDisposable
     private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
     private readonly Func<bool> _hadFocus;
     private readonly FullscreenShortcut _fullscreen = new();
+    private readonly RaylibGamepad _gamepad = new();
 
     /// <param name="hadFocus">Whether the window ever had the focus (a bare X server may never give it).</param>
     public WindowInput(Func<bool> hadFocus) => _hadFocus = hadFocus;
@@ -35,6 +36,7 @@ internal sealed class WindowInput : IDisposable
         }
         ReplayLostTaps(input);
         RaylibKeys.Feed(input, RaylibKeys.TakeQueued(), k => Raylib.IsKeyDown(k), k => Raylib.IsKeyPressedRepeat(k));
+        _gamepad.Poll(input.Gamepad);
         // A code point outside the basic plane arrives as one number and goes on as its two UTF-16 units.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mossbrook.Engine.Input;
 
 /// <summary>
-/// Pointer and keyboard state of the current frame, fed by the host. The left mouse button is
+/// Pointer, keyboard and gamepad state of the current frame, fed by the host. The left mouse button is
 /// button 0 and stands for a touch.
 /// </summary>
 public sealed class InputState
@@ -19,6 +19,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     public IReadOnlyList<char> TypedChars => _typed;
+
+    /// <summary>The gamepad the host follows; its presses reach the game as keys (<see cref="GamepadKeys"/>).</summary>
+    public GamepadState Gamepad { get; } = new();
 
     /// <summary>The pointer moved since the last frame.</summary>
     public bool PointerMoved { get; private set; }
@@ -40,6 +43,7 @@ public sealed class InputState
         _keysDown.Clear();
         _typed.Clear();
         PointerMoved = false;
+        Gamepad.BeginFrame();
     }
 
     public void SetPointer(Vector2 screenPosition)

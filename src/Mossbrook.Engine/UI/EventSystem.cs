@@ -29,7 +29,7 @@ public sealed class EventSystem
     public KeyboardDialog? TopDialog => _dialogs.Count > 0 ? _dialogs[^1] : null;
 
     /// <summary>
-    /// Set by Tab, and by a dialog opening while the keyboard is what the player uses; cleared by a
+    /// Set by Tab, Up or Down, and by a dialog opening while the keyboard is what the player uses; cleared by a
     /// pointer move: whether the focus ring is drawn.
     /// </summary>
     public bool ShowsFocus { get; private set; }
@@ -85,8 +85,9 @@ public sealed class EventSystem
         if (input.PointerMoved) ShowsFocus = false;
         if (input.PointerMoved || input.GetMouseButtonDown(0)) _keyboardInUse = false;
         if (TopDialog is not { } dialog) return;
+        var ringShown = ShowsFocus;
         if (input.GetKeyDown(Input.Key.Tab)) ShowsFocus = true;
-        dialog.HandleKeys(input, Focused is not null);
+        if (dialog.HandleKeys(input, Focused is not null, ringShown)) ShowsFocus = true;
     }
 
     private void PointerDown(Button? button)

@@ -3,8 +3,9 @@ using Mossbrook.Engine.Core;
 namespace Mossbrook.Engine.UI;
 
 /// <summary>
-/// Keyboard answers for a dialog while its object is shown: Tab moves the focus through
-/// <see cref="Buttons"/> in order, Enter clicks the focused one, Esc clicks <see cref="Cancel"/>.
+/// Keyboard answers for a dialog while its object is shown: Tab and Down move the focus through
+/// <see cref="Buttons"/> in order, Up moves it back, Enter clicks the focused one, Esc clicks
+/// <see cref="Cancel"/>. Left and Right are left to what has the focus (a slider, a page turner).
 /// Only the dialog shown last takes the keys, and it takes them from everyone who reads input later
 /// in the frame, so an Esc that closes a dialog does not also reach the screen beneath it.
 /// </summary>
@@ -42,20 +43,35 @@ public sealed class KeyboardDialog : Component
 
     protected internal override void OnDisable() => Engine.UI.CloseDialog(this);
 
-    /// <summary>Handles this frame's dialog keys; called by the event system for the top dialog.</summary>
-    internal void HandleKeys(Input.InputState input, bool textFocused)
+    /// <summary>
+    /// Handles this frame's dialog keys; called by the event system for the top dialog. While the ring
+    /// is hidden, Up or Down only shows it where the focus is. Returns whether Up or Down was taken.
+    /// </summary>
+    internal bool HandleKeys(Input.InputState input, bool textFocused, bool ringShown)
     {
-        if (input.ConsumeKeyDown(Input.Key.Tab)) MoveFocus();
+        if (input.ConsumeKeyDown(Input.Key.Tab)) MoveFocus(1);
+        var arrow = !textFocused && TakeArrow(input, ringShown);
         var alt = input.GetKey(Input.Key.LeftAlt) || input.GetKey(Input.Key.RightAlt);
         if (!textFocused && !alt && input.ConsumeKeyDown(Input.Key.Enter)) Focused?.Click();
         if (!textFocused && Cancel is not null && input.ConsumeKeyDown(Input.Key.Escape)) Cancel.Click();
+        return arrow;
     }
 
-    private void MoveFocus()
+    private bool TakeArrow(Input.InputState input, bool ringShown)
     {
-        for (var step = 1; step <= _buttons.Count; step++)
+        var down = input.ConsumeKeyDown(Input.Key.Down);
+        var up = input.ConsumeKeyDown(Input.Key.Up);
+        if (!down && !up) return false;
+        if (ringShown && down != up) MoveFocus(down ? 1 : -1);
+        return true;
+    }
+
+    private void MoveFocus(int direction)
+    {
+        var count = _buttons.Count;
+        for (var step = 1; step <= count; step++)
         {
-            var next = (_focus + step) % _buttons.Count;
+            var next = ((_focus + direction * step) % count + count) % count;
             if (IsFocusable(_buttons[next]))
             {
                 _focus = next;

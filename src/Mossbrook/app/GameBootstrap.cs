@@ -34,6 +34,7 @@ public static class GameBootstrap
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
+        AccessibilityPreferences.ApplyScale(engine);
         var notice = PlayerNotice.Install(engine, profileProblem);
         services.Device.OpenUrlFailed += url => notice.Show(NoBrowserNotice(url), PlayerNotice.LongShowSeconds);
         NativeShare.ShowNotice = text => notice.Show(text);

@@ -151,7 +151,7 @@ public static class GameOfflineScene
         var clear = UiFactory.Overlay(root, "ClearContent");
         UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
         UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
-            outline: Palette.BannerShade);
+            outline: Palette.BannerShade).AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
         ending._clearContent = clear;
 
         var over = Popup.Create(root, "GameOverContent", "GameOverPanel", new Vector2(620, 860));

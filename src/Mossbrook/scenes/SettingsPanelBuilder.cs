@@ -11,47 +11,59 @@ namespace Mossbrook.Scenes;
 /// <summary>The settings panel as a popup over a screen's canvas, built hidden; the title and the pause screen open it.</summary>
 public static class SettingsPanelBuilder
 {
-    private const float CaptionX = -150f;
+    private const float CaptionX = -140f;
     private const float ControlX = 110f;
 
     public static SettingsPanel Build(GameObject canvas)
     {
-        var popup = Popup.Create(canvas, "SettingsPanel", "SettingsFrame", new Vector2(660, 900), "Settings");
+        var popup = Popup.Create(canvas, "SettingsPanel", "SettingsFrame", SettingsPanel.TallSize, "Settings");
         var settings = popup.Overlay.AddComponent<SettingsPanel>();
         var panel = popup.Panel;
         var keys = popup.Keys;
+        settings._panel = panel;
+        var rows = settings._rows;
 
-        Caption(panel, "MusicCaption", "Music", 250);
-        settings._musicSlider = UiFactory.Slider(panel, "MusicSlider", Anchors.Center, new Vector2(ControlX, 250), new Vector2(300, 40), settings.MusicChanged);
+        var row = Row(panel, rows, "Music");
+        settings._musicSlider = UiFactory.Slider(row, "MusicSlider", Anchors.Center, new Vector2(ControlX, 0), new Vector2(300, 40), settings.MusicChanged);
         keys.Add(settings._musicSlider.GetComponent<Button>()!);
-        Caption(panel, "EffectsCaption", "Effects", 150);
-        settings._effectsSlider = UiFactory.Slider(panel, "EffectsSlider", Anchors.Center, new Vector2(ControlX, 150), new Vector2(300, 40),
-            settings.EffectsChanged);
+        row = Row(panel, rows, "Effects");
+        settings._effectsSlider = UiFactory.Slider(row, "EffectsSlider", Anchors.Center, new Vector2(ControlX, 0), new Vector2(300, 40), settings.EffectsChanged);
         keys.Add(settings._effectsSlider.GetComponent<Button>()!);
 
-        Caption(panel, "VibrationCaption", "Vibration", 40);
-        settings._lblVibration = Switch(popup, "VibrationSwitch", 40, settings.VibrationTouched);
-        Caption(panel, "FullscreenCaption", "Fullscreen", -70);
-        settings._lblFullscreen = Switch(popup, "FullscreenSwitch", -70, settings.FullscreenTouched);
+        settings._lblVibration = Switch(Row(panel, rows, "Vibration"), keys, "VibrationSwitch", settings.VibrationTouched);
+        settings._lblFullscreen = Switch(Row(panel, rows, "Fullscreen"), keys, "FullscreenSwitch", settings.FullscreenTouched);
+        settings._lblReducedMotion = Switch(Row(panel, rows, "Reduced motion", "ReducedMotion"), keys, "ReducedMotionSwitch", settings.ReducedMotionTouched);
+        settings._lblScale = Switch(Row(panel, rows, "Text size", "Scale"), keys, "ScaleSwitch", settings.ScaleTouched);
+        settings._lblHighVisibility = Switch(Row(panel, rows, "High visibility", "HighVisibility"), keys, "HighVisibilitySwitch", settings.HighVisibilityTouched);
 
-        Caption(panel, "NameCaption", "Name", -180);
-        settings._inputName = UiFactory.TextInput(panel, "SettingsName", Anchors.Center, new Vector2(ControlX, -180), new Vector2(300, 72), "Your name",
+        row = Row(panel, rows, "Name");
+        settings._inputName = UiFactory.TextInput(row, "SettingsName", Anchors.Center, new Vector2(ControlX, 0), new Vector2(300, 72), "Your name",
             CommonDefine.PlayerNameMaxLength, 34);
         settings._inputName.OnSubmit += _ => settings.KeepName();
 
         var close = popup.Button("Btn_CloseSettings", "Btn_Green", Anchors.Bottom, new Vector2(0, 84), new Vector2(300, 100), settings.CloseTouched, "Close", 44);
         popup.CancelWith(close);
         keys.Default = close;
+        settings.Arrange();
         popup.Overlay.SetActive(false);
         return settings;
     }
 
-    private static void Caption(GameObject panel, string name, string text, float y) =>
-        UiFactory.Label(panel, name, text, Anchors.Center, new Vector2(CaptionX, y), new Vector2(240, 60), 38, alignment: TextAlignment.MiddleLeft);
-
-    private static Label Switch(Popup popup, string name, float y, Action onClick)
+    /// <summary>One line of the panel, its caption on the left; the panel places the lines in one column or two.</summary>
+    private static GameObject Row(GameObject panel, List<GameObject> rows, string caption, string? name = null)
     {
-        var button = popup.Button(name, "Btn_Blue", Anchors.Center, new Vector2(ControlX, y), new Vector2(200, 84), onClick, SettingsPanel.Off, 38);
+        var row = UiFactory.Box(panel, (name ?? caption) + "Row", Anchors.Center, Vector2.Zero, SettingsPanel.RowSize);
+        UiFactory.Label(row, (name ?? caption) + "Caption", caption, Anchors.Center, new Vector2(CaptionX, 0), new Vector2(280, 60), 36,
+            alignment: TextAlignment.MiddleLeft);
+        rows.Add(row);
+        return row;
+    }
+
+    private static Label Switch(GameObject row, KeyboardDialog keys, string name, Action onClick)
+    {
+        var button = UiFactory.Button(row, name, "Btn_Blue", Anchors.Center, new Vector2(ControlX, 0), new Vector2(200, 84), onClick, SettingsPanel.Off, 38,
+            ImageType.Sliced);
+        keys.Add(button);
         return button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
     }
 }

@@ -56,7 +56,7 @@ public static class TitleScene
         var title = controller.AddComponent<TitleManager>();
         var canvas = UiFactory.Canvas("Canvas", parent: root);
 
-        var creditsButton = BuildTopBar(canvas, title);
+        var (creditsButton, quitButton) = BuildTopBar(canvas, title);
         var topBar = creditsButton.Transform.Parent!.GameObject;
         var settingsButton = TextButton(topBar, "Btn_Settings", 300, "Settings");
         var statisticsButton = TextButton(topBar, "Btn_Statistics", 458, "Statistics");
@@ -64,7 +64,7 @@ public static class TitleScene
             .RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
         title._parentDemo = BuildDemo(canvas);
-        BuildPlayButtons(canvas, title);
+        var playButtons = BuildPlayButtons(canvas, title);
         BuildCrossPromotion(canvas);
         // Panels last, so they draw on top; the popup can open over the friend room panel.
         title._friendBattlePanel = BuildFriendBattlePanel(canvas, title);
@@ -82,15 +82,19 @@ public static class TitleScene
         };
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
         title._quitPanel = BuildQuitPanel(canvas, title);
+        // The menu's own focus ring, so the arrows or a gamepad reach every button of the title; Esc stays the title's.
+        UiFactory.Keys(UiFactory.Child(canvas, "TitleMenuKeys"), null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
 
         root.SetActive(true);
     }
 
-    /// <summary>Returns the credits button, wired once the panel exists.</summary>
-    private static Button BuildTopBar(GameObject canvas, TitleManager title)
+    /// <summary>Returns the credits button, wired once the panel exists, and the quit button.</summary>
+    private static (Button Credits, Button Quit) BuildTopBar(GameObject canvas, TitleManager title)
     {
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
         bar.AddComponent<RaiseUpYForiPhoneX>()._supportType = RaiseUpYForiPhoneX.SupportType.RaiseDownForTopAnchor;
+        // It grows down from the top edge it hangs from.
+        bar.AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
 
         // Each pair shows the current setting; pressing it switches to the other.
         var size = new Vector2(96, 96);
@@ -113,7 +117,7 @@ public static class TitleScene
         HoverCaption(quit, "Quit");
         var credits = IconButton(bar, "Icon_Credits", Anchors.Right, new Vector2(-70, 0), size);
         HoverCaption(credits, "Credits");
-        return credits.GetComponent<Button>()!;
+        return (credits.GetComponent<Button>()!, quit.GetComponent<Button>()!);
     }
 
     /// <summary>A caption under an icon button while the pointer is over it.</summary>
@@ -149,9 +153,10 @@ public static class TitleScene
 
     private static TextInput BuildNameField(GameObject canvas, TitleManager title)
     {
-        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28);
+        UiFactory.Label(canvas, "NameCaption", "Your name", Anchors.Top, new Vector2(0, -356), new Vector2(620, 34), 28).AddComponent<ScaledGroup>();
         var input = UiFactory.TextInput(canvas, "InputName", Anchors.Top, new Vector2(0, -413), new Vector2(420, 72), CommonDefine.DefaultPlayerName,
             CommonDefine.PlayerNameMaxLength);
+        input.AddComponent<ScaledGroup>();
         input.OnSubmit += _ => title.OnEnterPlayerName();
         input.OnFocusLost += _ => title.OnPlayerNameLeft();
         return input;
@@ -174,18 +179,21 @@ public static class TitleScene
         return demo;
     }
 
-    private static void BuildPlayButtons(GameObject canvas, TitleManager title)
+    private static Button[] BuildPlayButtons(GameObject canvas, TitleManager title)
     {
-        var solo = UiFactory.Button(canvas, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(-170, -203), new Vector2(320, 100),
+        // One block, so the four grow together with the interface scale.
+        var block = UiFactory.Box(canvas, "PlayButtons", Anchors.Center, new Vector2(0, -262), new Vector2(660, 220));
+        block.AddComponent<ScaledGroup>();
+        var solo = UiFactory.Button(block, "Btn_SinglePlayer", "Btn_Green", Anchors.Center, new Vector2(-170, 59), new Vector2(320, 100),
             title.SinglePlayerTouched, "     Play solo", 40, ImageType.Sliced);
         Icon(solo.GameObject, "Icon_SinglePlayer", new Vector2(56, 4), 68);
         solo.GameObject.AddComponent<ButtonAnimation>();
 
-        var daily = UiFactory.Button(canvas, "Btn_Daily", "Btn_Purple", Anchors.Center, new Vector2(170, -203), new Vector2(320, 100),
+        var daily = UiFactory.Button(block, "Btn_Daily", "Btn_Purple", Anchors.Center, new Vector2(170, 59), new Vector2(320, 100),
             title.DailyTouched, "     Daily", 40, ImageType.Sliced);
         Icon(daily.GameObject, "FX_Star", new Vector2(56, 4), 68);
 
-        var online = UiFactory.Button(canvas, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -312), new Vector2(320, 90),
+        var online = UiFactory.Button(block, "Btn_Online", "Btn_Blue", Anchors.Center, new Vector2(-170, -50), new Vector2(320, 90),
             title.StartNomralGame, "     Online", 38, ImageType.Sliced);
         var globe = Icon(online.GameObject, "Icon_Online", new Vector2(52, 4), 64);
         var sway = globe.AddComponent<ButtonAnimation>();
@@ -193,9 +201,10 @@ public static class TitleScene
         sway._offset = 8f;
         sway._duration = 1f;
 
-        var friend = UiFactory.Button(canvas, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -312), new Vector2(320, 90),
+        var friend = UiFactory.Button(block, "Btn_FriendBattle", "Btn_Orange", Anchors.Center, new Vector2(170, -50), new Vector2(320, 90),
             title.ShowFriendBattleInput, "     Friend room", 36, ImageType.Sliced);
         Icon(friend.GameObject, "Icon_FriendBattle", new Vector2(52, 4), 64);
+        return [solo, daily, online, friend];
     }
 
     private static void BuildCrossPromotion(GameObject canvas)

@@ -100,6 +100,8 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     protected override void Update()
     {
+        // A player whose pad came loose cannot answer the board: hold the level as the app's pause does.
+        if (Engine.Input.Gamepad.Unplugged) HoldLevel();
         HandleKeys();
         if (ShouldUpdateTimer) RunCountdown();
         RollScore();
@@ -222,7 +224,13 @@ public sealed partial class GameManagerOffline : Component, IBoardRules
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused || !ShouldUpdateTimer) return;
+        if (paused) HoldLevel();
+    }
+
+    /// <summary>Shows the pause screen over a running level, without the button's sound.</summary>
+    private void HoldLevel()
+    {
+        if (!ShouldUpdateTimer) return;
         _pauseManager.GameObject.SetActive(true);
         SoundManager.Instance.PauseMusic();
         _canTouch = false;

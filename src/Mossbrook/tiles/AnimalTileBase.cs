@@ -52,6 +52,7 @@ public abstract class AnimalTileBase : Component, IBoardTile
         _displayAnimalSprite.SortingOrder = value;
         _displayAnimalSprite.SubOrder = 1;
         if (_spriteBorder.GetComponent<SpriteRenderer>() is { } border) border.SortingOrder = value + BorderOrderLift;
+        _spriteBorder.GetComponent<SelectionFrame>()?.SetOrder(value + BorderOrderLift + 1);
     }
 
     public Vector3 GetTileSize() => _spriteRenderer.Size;
@@ -163,6 +164,7 @@ public abstract class AnimalTileBase : Component, IBoardTile
         var border = new GameObject("Border");
         border.SetParent(go);
         border.AddComponent<SpriteRenderer>().Sprite = SpriteSource("Tile_Border");
+        border.AddComponent<SelectionFrame>();
         var tile = go.AddComponent<T>();
         tile._displayAnimalSprite = pictureRenderer;
         tile._spriteRenderer = background;

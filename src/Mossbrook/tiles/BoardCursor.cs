@@ -20,6 +20,7 @@ public sealed class BoardCursor : Component
     private const float BarThickness = 0.1f;
     private static readonly Color MarkerColor = new(0.12f, 0.1f, 0.38f, 1f);
 
+    private readonly List<SpriteRenderer> _bars = new();
     private BoardView _view = null!;
     private GameObject _marker = null!;
     private bool _placed;
@@ -36,12 +37,9 @@ public sealed class BoardCursor : Component
         // A dark frame of four bars: it reads apart from the selection border on every tile colour.
         for (var i = 0; i < 4; i++)
         {
-            var bar = new GameObject($"{MarkerName}Bar{i}");
-            bar.SetParent(_marker);
-            var renderer = bar.AddComponent<SpriteRenderer>();
-            renderer.Sprite = AnimalTileBase.SpriteSource("White");
-            renderer.Color = MarkerColor;
-            renderer.SortingOrder = MarkerOrder;
+            var bar = FrameBars.Bar(_marker, $"{MarkerName}Bar{i}", MarkerColor);
+            bar.SortingOrder = MarkerOrder;
+            _bars.Add(bar);
         }
         _marker.SetActive(false);
     }
@@ -97,19 +95,6 @@ public sealed class BoardCursor : Component
         var cell = board.GetCellPosition(Row, Column);
         _marker.Transform.LocalPosition = cell with { Z = cell.Z - 0.01f };
         var size = new Vector2(board.TileSize.X, board.TileSize.Y) * MarkerGrowth;
-        var thickness = size.X * BarThickness;
-        PlaceBar(0, new Vector2(0, (size.Y - thickness) / 2), new Vector2(size.X, thickness));
-        PlaceBar(1, new Vector2(0, -(size.Y - thickness) / 2), new Vector2(size.X, thickness));
-        PlaceBar(2, new Vector2(-(size.X - thickness) / 2, 0), new Vector2(thickness, size.Y));
-        PlaceBar(3, new Vector2((size.X - thickness) / 2, 0), new Vector2(thickness, size.Y));
-    }
-
-    private void PlaceBar(int index, Vector2 centre, Vector2 size)
-    {
-        var bar = _marker.Transform.GetChild(index);
-        var sprite = bar.GameObject.GetComponent<SpriteRenderer>()!.Sprite;
-        var unit = sprite?.WorldSize ?? Vector2.One;
-        bar.LocalPosition = new Vector3(centre, 0);
-        bar.LocalScale = new Vector3(size.X / unit.X, size.Y / unit.Y, 1);
+        FrameBars.PlaceFrame(_bars, size, size.X * BarThickness);
     }
 }

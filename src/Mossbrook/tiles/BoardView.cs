@@ -5,6 +5,7 @@ using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Tweening;
 using Mossbrook.Shell;
 using Mossbrook.Shell.Device;
+using Mossbrook.Shell.Records;
 using Mossbrook.Shell.Sound;
 
 namespace Mossbrook.Tiles;
@@ -20,6 +21,9 @@ public sealed class BoardView : Component, IBoardView
 {
     /// <summary>How long one path segment stays on screen.</summary>
     public const float LineLifetime = 0.15f;
+    public const string LineOutlineName = "LineOutline";
+    private const float HighVisibilityWidth = 2f;
+    private static readonly Color LineOutlineColor = new(0.05f, 0.05f, 0.1f, 1f);
 
     private GameBoard? _board;
 
@@ -207,7 +211,25 @@ public sealed class BoardView : Component, IBoardView
         }
         go.Transform.Position = centre;
         go.Transform.LocalScale = go.Transform.LocalScale with { Y = length / height };
+        if (AccessibilityPreferences.IsHighVisibility() && length > 0f) Outline(go, length);
         Engine.NewSequence().AppendInterval(LineLifetime).AppendCallback(go.Destroy).SetTarget(go);
+    }
+
+    /// <summary>The high-visibility path: the segment twice as thick, over a dark copy that runs past its ends.</summary>
+    private static void Outline(GameObject segment, float length)
+    {
+        var line = segment.GetComponent<SpriteRenderer>()!;
+        var scale = segment.Transform.LocalScale;
+        segment.Transform.LocalScale = scale with { X = scale.X * HighVisibilityWidth };
+        var outline = new GameObject(LineOutlineName);
+        outline.SetParent(segment);
+        var renderer = outline.AddComponent<SpriteRenderer>();
+        renderer.Sprite = line.Sprite;
+        renderer.Color = LineOutlineColor;
+        renderer.SortingOrder = line.SortingOrder - 1;
+        var width = line.Sprite?.WorldSize.X ?? 1f;
+        var margin = width * scale.X * HighVisibilityWidth * 0.5f;
+        outline.Transform.LocalScale = new Vector3(1.6f, (length + margin * 2f) / length, 1f);
     }
 
     public IScheduledStep Schedule(float seconds, Action step)
@@ -236,8 +258,13 @@ public sealed class BoardView : Component, IBoardView
     public void OnMismatch(IBoardTile tile1, IBoardTile tile2)
     {
         SoundManager.Instance.PlaySound(AudiosName.SE_OO, 1f);
-        ((AnimalTileBase)tile1).ShakeNo();
-        ((AnimalTileBase)tile2).ShakeNo();
+        var still = AccessibilityPreferences.IsReducedMotion();
+        foreach (var tile in new[] { (AnimalTileBase)tile1, (AnimalTileBase)tile2 })
+        {
+            if (!still) tile.ShakeNo();
+            // Without the head-shake the cross is what tells the pair was refused.
+            if (still || AccessibilityPreferences.IsHighVisibility()) MismatchCue.Show(tile);
+        }
     }
 
     public void OnPairRemoved()

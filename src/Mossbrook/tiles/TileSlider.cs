@@ -3,6 +3,7 @@ using Mossbrook.Board;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.Tweening;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Tiles;
 
@@ -50,6 +51,8 @@ public sealed class TileSlider : Component
     private void OnPictureMoved(IBoardTile from, IBoardTile to)
     {
         if (from is not AnimalTileBase source || to is not AnimalTileBase destination) return;
+        // With reduced motion the picture is simply in its new cell.
+        if (AccessibilityPreferences.IsReducedMotion()) return;
         var drawnAt = source.Transform.Position + OffsetOf(source);
         Stop(source);
         var start = drawnAt - destination.Transform.Position;

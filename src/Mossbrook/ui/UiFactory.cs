@@ -136,10 +136,11 @@ public static class UiFactory
         return overlay;
     }
 
-    /// <summary>A nine-slice popup panel in the middle of its parent, with a ribbon heading when one is given.</summary>
+    /// <summary>A nine-slice popup panel in the middle of its parent, with a ribbon heading when one is given; it grows with the interface scale.</summary>
     public static GameObject Panel(GameObject parent, string name, Vector2 size, string? heading = null)
     {
         var panel = Image(parent, name, "Panel", Anchors.Center, Vector2.Zero, size, ImageType.Sliced).GameObject;
+        panel.AddComponent<ScaledGroup>();
         if (heading is null) return panel;
         Image(panel, "Header", "Panel_Header", Anchors.Top, new Vector2(0, -6), new Vector2(480, 112), ImageType.Sliced).RaycastTarget = false;
         var label = Label(panel, "Heading", heading, Anchors.Top, new Vector2(0, -2), new Vector2(440, 90), 50, Palette.Cream, outline: Palette.HeaderShade);

@@ -40,6 +40,15 @@ public sealed class ResultScreenTests
         Assert.Contains("Ending_UpdateResult_Lose", bob.Events);
     }
 
+    [Fact]
+    public void With_reduced_motion_a_win_is_told_without_the_spinning_burst_and_the_bobbing_stars()
+    {
+        using var screen = ResultScreen.Shown(isWin: true, reducedMotion: true);
+        Assert.Equal("You Win!", screen.Ending._lblTitle.Text);
+        Assert.Equal((false, false), (screen.Ending._particleClear.ActiveSelf, screen.Ending._sunburnEffect.ActiveSelf));
+        Assert.Contains("Ending_UpdateResult_Win", screen.Harness.Analytics.Events);
+    }
+
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(11, true, true)]
@@ -135,9 +144,11 @@ public sealed class ResultScreenTests
         public GameHarness Harness { get; }
         public EndingManger Ending => Harness.Engine.FindObjectOfType<EndingManger>()!;
 
-        public static ResultScreen Shown(int finishedBefore = 0, bool rateOn = true, bool isWin = false, float timePlay = 12f, float opponentTimes = 15f)
+        public static ResultScreen Shown(int finishedBefore = 0, bool rateOn = true, bool isWin = false, float timePlay = 12f, float opponentTimes = 15f,
+            bool reducedMotion = false)
         {
             var screen = new ResultScreen();
+            AccessibilityPreferences.SetReducedMotion(reducedMotion);
             CommonDefine.SetGameEndTimes(finishedBefore);
             CommonDefine.SetShouldRecommendRate(rateOn);
             screen.Ending.UpdateResult(isWin, timePlay, opponentTimes);

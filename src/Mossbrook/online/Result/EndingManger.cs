@@ -119,8 +119,10 @@ public sealed class EndingManger : Component
         CommonDefine.SetWinTodayTimes(CommonDefine.GetWinTodayTimes() + 1);
         PlayerStatistics.RecordOnlineResult(won: true);
         _lblTitle.Text = "You Win!";
-        _particleClear.SetActive(true);
-        _sunburnEffect.SetActive(true);
+        // With reduced motion the title says it alone, without the spinning burst and the bobbing stars.
+        var moving = !AccessibilityPreferences.IsReducedMotion();
+        _particleClear.SetActive(moving);
+        _sunburnEffect.SetActive(moving);
         Log("Ending_UpdateResult_Win");
     }
 

@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
+using Mossbrook.Shell.Records;
 
 namespace Mossbrook.Shell.Device;
 
@@ -31,7 +32,11 @@ public sealed class ViewShake : Component
     }
 
     /// <summary>Starts a shake, or restarts one already running.</summary>
-    public void Shake() => _secondsLeft = DurationSeconds;
+    public void Shake()
+    {
+        if (AccessibilityPreferences.IsReducedMotion()) return;
+        _secondsLeft = DurationSeconds;
+    }
 
     protected override void OnEnable()
     {
