@@ -123,6 +123,8 @@ public class GamepadPlayTests
         pad.Press(GamepadButton.DpadDown);
         Assert.Equal("Btn_SinglePlayer", harness.Engine.UI.FocusedButton?.GameObject.Name);
         pad.Press(GamepadButton.DpadDown);
+        Assert.Equal("Btn_Daily", harness.Engine.UI.FocusedButton?.GameObject.Name);
+        pad.Press(GamepadButton.DpadDown);
         pad.Press(GamepadButton.DpadDown);
         pad.Press(GamepadButton.DpadDown);
         Assert.Equal("Btn_Settings", harness.Engine.UI.FocusedButton?.GameObject.Name);
