@@ -84,5 +84,11 @@ public sealed record RelayServerOptions
     /// </summary>
     public int Shards { get; init; } = 1;
 
+    /// <summary>
+    /// The shards a standalone relay runs unless told: four measured best on a 15-core machine (sooner sent, at
+    /// more CPU per event); the kernel spreads a shared port over sockets on Linux only.
+    /// </summary>
+    public static int DefaultShards => OperatingSystem.IsLinux() && Environment.ProcessorCount >= 8 ? 4 : 1;
+
     public Action<string> Log { get; init; } = Console.WriteLine;
 }

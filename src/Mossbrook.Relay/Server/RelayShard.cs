@@ -114,7 +114,8 @@ internal sealed class RelayShard : INetEventListener
         {
             _net.PollEvents();
             _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}"));
-            if (_rooms.HasUnflushedRelays && _options.FlushOnRelay) _commons.FlushMarked();
+            // Each shard wakes its own transport, once a pass: waking the others' from here costs each of them a pass over all its peers per relay.
+            if (_options.FlushOnRelay) FlushIfMarked();
             _rooms.HasUnflushedRelays = false;
             if (_isLead) PrintStatsWhenDue();
             Police(Stopwatch.GetTimestamp());

@@ -28,10 +28,4 @@ internal sealed class ShardCommons(RelayServerOptions options, IRoomDirectory di
             return count;
         }
     }
-
-    /// <summary>Has every shard that was sent something since send it now instead of on its next tick.</summary>
-    public void FlushMarked()
-    {
-        foreach (var shard in Shards) shard.FlushIfMarked();
-    }
 }
