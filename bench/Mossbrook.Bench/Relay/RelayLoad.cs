@@ -86,6 +86,7 @@ public static class RelayLoad
 
     private static LoadResult Measure(LoadOptions options, string mode)
     {
+        if (options.Generators > 1 && options.Connect is null) return GeneratorGroup.Measure(options, mode);
         using var own = options.Connect is null
             ? ServerProcess.Start(mode, options.Flush, options.NativeSockets, mode == ServerModes.Relay ? [options.Shards.ToString(CultureInfo.InvariantCulture)] : [])
             : null;
@@ -98,7 +99,12 @@ public static class RelayLoad
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
         foreach (var w in workers) w.Start();
 
-        WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(60), "every room to fill");
+        WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(90), "every room to fill");
+        if (options.AwaitGo)
+        {
+            Console.WriteLine(GeneratorGroup.Ready);
+            Console.ReadLine();
+        }
         var memoryAfter = server.MemoryBytes;
         SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
@@ -123,8 +129,10 @@ public static class RelayLoad
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server_peak_rss_mb={peak / 1024.0 / 1024:0.0} (since the relay started)"));
         var latencies = new LatencyHistogram();
         foreach (var w in workers) latencies.Merge(w.Latencies);
+        if (options.AwaitGo) Console.WriteLine(GeneratorGroup.ResultLine(sent, delivered, outOfOrder, latencies));
+        // What was measured is what was sent in the measured seconds: the drain after them only brings it in.
         return new LoadResult(options.Rooms, sent, delivered, outOfOrder, latencies.Percentile(0.50), latencies.Percentile(0.99), cpu,
-            (double)(memoryAfter - memoryBefore) / options.Rooms);
+            (double)(memoryAfter - memoryBefore) / options.Rooms, latencies.Count / options.Seconds);
     }
 
     private static AttackRun? AttackBeside(LoadOptions options, int port) =>
