@@ -22,7 +22,8 @@ public sealed class SharedRoomDirectory : IRoomDirectory
 
     public ValueTask<RoomLookup> FindRandom(string gameVersion)
     {
-        lock (_gate) return new(_rooms.FindRandom(gameVersion) is { } room ? RoomLookup.Here(room) : RoomLookup.None);
+        // A room whose maker another shard has not yet let in would make the random joiner its master.
+        lock (_gate) return new(_rooms.FindRandom(gameVersion, withMembersOnly: true) is { } room ? RoomLookup.Here(room) : RoomLookup.None);
     }
 
     public ValueTask<RoomLookup> FindOrAdd(string gameVersion, string name, RoomOptions options)
