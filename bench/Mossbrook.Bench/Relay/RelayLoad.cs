@@ -117,6 +117,10 @@ public static class RelayLoad
         var cpu = (server.Cpu - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
         SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
+        // A server behind its load still owes events: they are waited for, a while, so that a late one is not counted as lost.
+        var owed = Stopwatch.StartNew();
+        var allRooms = workers.SelectMany(w => w.Rooms).ToArray();
+        while (allRooms.Sum(r => r.Delivered) < allRooms.Sum(r => r.Sent) && owed.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(options.Connect is null ? mode : $"port {endpoint.Port}")}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
