@@ -19,7 +19,8 @@ public static class Program
             case ServerModes.Node:
                 return ServerModes.RunNode(args[1..]);
             case ServerModes.Relay or ServerModes.Bare or ServerModes.Udp:
-                return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off");
+                return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off",
+                    shards: int.TryParse(args.ElementAtOrDefault(3), out var shards) ? shards : 1);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

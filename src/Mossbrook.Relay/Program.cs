@@ -12,7 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (parsed, error) = ServerCommandLine.Parse(args, new RelayServerOptions { Log = Log });
+        var (parsed, error) = ServerCommandLine.Parse(args, new RelayServerOptions { Log = Log, Shards = RelayServerOptions.DefaultShards });
         if (parsed is null)
         {
             Console.Error.WriteLine($"Mossbrook.Relay: {error}");

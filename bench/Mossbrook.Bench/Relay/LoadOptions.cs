@@ -5,7 +5,7 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]\n"
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--shards N] [--generators G] [--workers W] [--nodes N [--kill-node on|off]]\n"
         + "       Mossbrook.Bench relay --connect PORT [--wire litenetlib|udp] [--first-room K] [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
@@ -36,6 +36,15 @@ public sealed record LoadOptions
     /// <summary>With several nodes, kill the last one's process halfway through the measured time.</summary>
     public bool KillNode { get; init; }
 
+    /// <summary>Our relay's shards: transports with a loop thread each, sharing its port.</summary>
+    public int Shards { get; init; } = 1;
+
+    /// <summary>Generator processes that load each server together (each with its share of the rooms and the workers).</summary>
+    public int Generators { get; init; } = 1;
+
+    /// <summary>A generator started by another: it says "ready" once its rooms are full, waits for "go", and ends with its counts and latencies.</summary>
+    public bool AwaitGo { get; init; }
+
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
     /// <summary>The port of a relay already running on this machine: the load goes there instead of a relay of its own.</summary>
@@ -59,6 +68,9 @@ public sealed record LoadOptions
             {
                 case "--rooms": o = o with { Rooms = Bounded(value, 1, 10_000) }; break;
                 case "--seconds": o = o with { Seconds = Bounded(value, 1, 600) }; break;
+                case "--generators": o = o with { Generators = Bounded(value, 1, 16) }; break;
+                case "--await-go": o = o with { AwaitGo = value == "on" }; break;
+                case "--shards": o = o with { Shards = Bounded(value, 1, 64) }; break;
                 case "--workers": o = o with { Workers = Bounded(value, 1, 256) }; break;
                 case "--flush": o = o with { Flush = value == "on" }; break;
                 case "--bare": o = o with { CompareBare = value == "on" }; break;

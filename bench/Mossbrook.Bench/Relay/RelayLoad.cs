@@ -41,7 +41,7 @@ public static class RelayLoad
             if (bare is not null) Console.WriteLine($"round {round} bare_litenetlib {bare}");
             var result = Measure(options, ServerModes.Relay);
             ours.Add(result);
-            Console.WriteLine($"round {round} ours {result}");
+            Console.WriteLine($"round {round} ours shards={options.Shards} {result}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {round} server_memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0} flush_on_relay={(options.Flush ? "on" : "off")}"));
             var udp = options.CompareUdp ? Measure(options, ServerModes.Udp) : null;
@@ -86,7 +86,10 @@ public static class RelayLoad
 
     private static LoadResult Measure(LoadOptions options, string mode)
     {
-        using var own = options.Connect is null ? ServerProcess.Start(mode, options.Flush, options.NativeSockets) : null;
+        if (options.Generators > 1 && options.Connect is null) return GeneratorGroup.Measure(options, mode);
+        using var own = options.Connect is null
+            ? ServerProcess.Start(mode, options.Flush, options.NativeSockets, mode == ServerModes.Relay ? [options.Shards.ToString(CultureInfo.InvariantCulture)] : [])
+            : null;
         using var running = options.Pid is { } pid ? Process.GetProcessById(pid) : null;
         var server = new MeasuredServer(own, running);
         Thread.Sleep(200);
@@ -96,7 +99,12 @@ public static class RelayLoad
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
         foreach (var w in workers) w.Start();
 
-        WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(60), "every room to fill");
+        WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(90), "every room to fill");
+        if (options.AwaitGo)
+        {
+            Console.WriteLine(GeneratorGroup.Ready);
+            Console.ReadLine();
+        }
         var memoryAfter = server.MemoryBytes;
         SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
@@ -109,6 +117,10 @@ public static class RelayLoad
         var cpu = (server.Cpu - cpuBefore).TotalSeconds / clock.Elapsed.TotalSeconds;
         SetPhase(workers, LoadPhase.Draining);
         Thread.Sleep(1000); // what was sent arrives
+        // A server behind its load still owes events: they are waited for, a while, so that a late one is not counted as lost.
+        var owed = Stopwatch.StartNew();
+        var allRooms = workers.SelectMany(w => w.Rooms).ToArray();
+        while (allRooms.Sum(r => r.Delivered) < allRooms.Sum(r => r.Sent) && owed.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(50);
         foreach (var w in workers) w.Measuring = false;
         var passMs = clock.Elapsed.TotalMilliseconds / workers.Average(w => w.MeasuredPasses);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(options.Connect is null ? mode : $"port {endpoint.Port}")}: generator pass over its rooms every {passMs:0.00} ms ({workers.Length} workers)"));
@@ -121,8 +133,10 @@ public static class RelayLoad
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server_peak_rss_mb={peak / 1024.0 / 1024:0.0} (since the relay started)"));
         var latencies = new LatencyHistogram();
         foreach (var w in workers) latencies.Merge(w.Latencies);
+        if (options.AwaitGo) Console.WriteLine(GeneratorGroup.ResultLine(sent, delivered, outOfOrder, latencies));
+        // What was measured is what was sent in the measured seconds: the drain after them only brings it in.
         return new LoadResult(options.Rooms, sent, delivered, outOfOrder, latencies.Percentile(0.50), latencies.Percentile(0.99), cpu,
-            (double)(memoryAfter - memoryBefore) / options.Rooms);
+            (double)(memoryAfter - memoryBefore) / options.Rooms, latencies.Count / options.Seconds);
     }
 
     private static AttackRun? AttackBeside(LoadOptions options, int port) =>

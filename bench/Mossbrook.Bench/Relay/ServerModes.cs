@@ -37,7 +37,8 @@ public static class ServerModes
         return 0;
     }
 
-    public static int Run(string mode, bool flush, bool native)
+    /// <param name="shards">Our relay's shards (its transports with a loop thread each).</param>
+    public static int Run(string mode, bool flush, bool native, int shards = 1)
     {
         if (mode == Udp)
         {
@@ -53,7 +54,7 @@ public static class ServerModes
             echo.Run();
             return 0;
         }
-        var server = new RelayServer(Options(flush, native));
+        var server = new RelayServer(Options(flush, native) with { Shards = shards });
         if (!server.Start()) return 1;
         Console.WriteLine($"port={server.Port}");
         Thread.Sleep(Timeout.Infinite);

@@ -36,6 +36,8 @@ public static class ServerCommandLine
           --native-sockets on|off
                             the transport's direct socket calls: a little less CPU per datagram, but
                             a paused process resumes deaf and the watchdog ends it (default off)
+          --shards N        transports with a loop thread each, sharing the port, so that sending
+                            uses several cores (Linux; default 4 with 8 or more cores, else 1)
           --metrics HOST:PORT
                             serve /metrics (Prometheus) and /healthz over HTTP here; off unless given.
                             Use a loopback address (127.0.0.1:9464) unless a scraper on another
@@ -84,6 +86,7 @@ public static class ServerCommandLine
                     case "--max-idle": options = options with { MaxIdlePeers = Integer(arg, Next(), 0, 1_000_000) }; break;
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
                     case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
+                    case "--shards": options = options with { Shards = Integer(arg, Next(), 1, 64) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     case "--metrics": metrics = MetricsAddress.Parse(arg, Next()); break;
                     case "--health-check": healthCheck = MetricsAddress.Parse(arg, Next()); break;

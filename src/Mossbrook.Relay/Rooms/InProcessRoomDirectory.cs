@@ -28,12 +28,13 @@ public sealed class InProcessRoomDirectory : IRoomDirectory
 
     public void Changed(Room room) { }
 
-    public Room? FindRandom(string gameVersion)
+    /// <param name="withMembersOnly">Passes over a room nobody has entered yet: its maker is on its way in from another thread.</param>
+    public Room? FindRandom(string gameVersion, bool withMembersOnly = false)
     {
         if (!_byVersion.TryGetValue(gameVersion, out var rooms)) return null;
         foreach (var room in rooms.Values)
         {
-            if (room.TakesRandomJoins) return room;
+            if (room.TakesRandomJoins && (!withMembersOnly || room.Members.Count > 0)) return room;
         }
         return null;
     }

@@ -3,7 +3,10 @@ using Mossbrook.Relay.Server;
 
 namespace Mossbrook.Relay.Rooms;
 
-/// <summary>A room and its members, oldest first; the first member is the master.</summary>
+/// <summary>
+/// A room and its members, oldest first; the first member is the master. Its members may live on different
+/// shards of a server, so whoever changes or reads the members holds the room's lock.
+/// </summary>
 public sealed class Room(string gameVersion, string name, RoomOptions options, long sequence)
 {
     private int _nextPlayerId = 1;
@@ -16,6 +19,9 @@ public sealed class Room(string gameVersion, string name, RoomOptions options, l
 
     /// <summary>Creation order: random joins take the oldest waiting room first.</summary>
     public long Sequence { get; } = sequence;
+
+    /// <summary>Set under the room's lock when its last member left and it left the directory: nobody may enter it again.</summary>
+    public bool IsRemoved { get; set; }
 
     public List<ClientSession> Members { get; } = [];
     public ClientSession? Master => Members.Count > 0 ? Members[0] : null;

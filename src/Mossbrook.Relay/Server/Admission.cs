@@ -8,18 +8,24 @@ namespace Mossbrook.Relay.Server;
 /// yet, a budget of accepts a second for each address and for all of them, and a deadline for the first join
 /// that is enforced once more peers wait without a room than the relay keeps.
 /// One address cannot fill the server, and legitimate players from other addresses still get in during a
-/// flood. Runs on the server's loop thread only.
+/// flood. Shared by every shard of a server, so each call holds the one lock.
 /// </summary>
 internal sealed class Admission(RelayServerOptions options)
 {
     private readonly Dictionary<IPAddress, Standing> _addresses = [];
     private readonly Queue<(ClientSession Session, long Deadline)> _waiting = new();
     private readonly List<ClientSession> _overdue = [];
+    private readonly Lock _gate = new();
     private int _waitingCount;
     private readonly TokenBucket _accepts = new(options.AcceptsPerSecond, options.AcceptsPerSecond, Stopwatch.GetTimestamp());
 
     /// <summary>Why a connection from this address is refused now, or null when it may be accepted.</summary>
     public string? Refusal(IPAddress from, long now)
+    {
+        lock (_gate) return RefusalLocked(from, now);
+    }
+
+    private string? RefusalLocked(IPAddress from, long now)
     {
         var standing = _addresses.GetValueOrDefault(from);
         if (standing?.Connected >= options.MaxPeersPerAddress)
@@ -35,6 +41,11 @@ internal sealed class Admission(RelayServerOptions options)
 
     /// <summary>Counts a new peer; it is dropped unless it joins a room before the deadline.</summary>
     public void Accepted(ClientSession session, long now)
+    {
+        lock (_gate) AcceptedLocked(session, now);
+    }
+
+    private void AcceptedLocked(ClientSession session, long now)
     {
         var address = session.Peer.Address;
         if (!_addresses.TryGetValue(address, out var standing))
@@ -53,6 +64,11 @@ internal sealed class Admission(RelayServerOptions options)
 
     public void Joined(ClientSession session)
     {
+        lock (_gate) JoinedLocked(session);
+    }
+
+    private void JoinedLocked(ClientSession session)
+    {
         if (!session.IsWaiting) return;
         session.IsWaiting = false;
         _waitingCount--;
@@ -61,7 +77,15 @@ internal sealed class Admission(RelayServerOptions options)
 
     public void Gone(ClientSession session)
     {
-        Joined(session);
+        lock (_gate)
+        {
+            JoinedLocked(session);
+            ForgetConnection(session);
+        }
+    }
+
+    private void ForgetConnection(ClientSession session)
+    {
         var address = session.Peer.Address;
         if (!_addresses.TryGetValue(address, out var standing)) return;
         if (--standing.Connected <= 0) _addresses.Remove(address);
@@ -70,8 +94,14 @@ internal sealed class Admission(RelayServerOptions options)
     /// <summary>
     /// The peers whose deadline passed without a join, oldest first, while more peers wait without a room
     /// than the relay keeps; below that an overdue peer stays queued, first in line once the count rises.
+    /// The list is reused: from one thread (the lead shard's loop).
     /// </summary>
     public IReadOnlyList<ClientSession> Overdue(long now)
+    {
+        lock (_gate) return OverdueLocked(now);
+    }
+
+    private List<ClientSession> OverdueLocked(long now)
     {
         var overdue = _overdue;
         overdue.Clear();

@@ -28,6 +28,9 @@ public sealed class ClientSession(NetPeer peer, string gameVersion, TokenBucket 
     /// <summary>Connected and not yet in a room: it must join one soon or be dropped.</summary>
     public bool IsWaiting { get; set; }
 
+    /// <summary>The shard whose transport holds the connection: its loop alone may drop the client, and it sends what is queued.</summary>
+    internal RelayShard? Home { get; set; }
+
     /// <summary>What the transport holds of this client's unfinished fragmented messages; locked by the receive thread.</summary>
     internal FragmentLedger Fragments { get; } = new();
 

@@ -78,5 +78,17 @@ public sealed record RelayServerOptions
     /// <summary>Socket buffer size to ask the system for (it may grant less); 0 keeps the transport's 1 MB.</summary>
     public int SocketBufferBytes { get; init; } = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// Transports with a loop thread each, sharing the port (the kernel spreads the clients over them), so that
+    /// sending and acknowledging for many clients uses several cores. A server with a directory of its own runs one.
+    /// </summary>
+    public int Shards { get; init; } = 1;
+
+    /// <summary>
+    /// The shards a standalone relay runs unless told: four measured best on a 15-core machine (sooner sent, at
+    /// more CPU per event); the kernel spreads a shared port over sockets on Linux only.
+    /// </summary>
+    public static int DefaultShards => OperatingSystem.IsLinux() && Environment.ProcessorCount >= 8 ? 4 : 1;
+
     public Action<string> Log { get; init; } = Console.WriteLine;
 }

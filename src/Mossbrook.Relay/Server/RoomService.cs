@@ -6,7 +6,8 @@ namespace Mossbrook.Relay.Server;
 
 /// <summary>
 /// The room rules: joining, leaving, the master hand-over and relaying events inside a room.
-/// Runs on the server's loop thread only, so no state here is locked.
+/// Each shard has its own and runs it on its loop thread; a room's members may be on other shards, so
+/// what touches a room holds its lock.
 /// </summary>
 /// <param name="joined">Told of each client that entered a room.</param>
 public sealed class RoomService(IRoomDirectory directory, ServerStats stats, RelayServerOptions options, Action<ClientSession, string> kick, Action<ClientSession> joined)
@@ -18,19 +19,27 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     /// <summary>Set when something was relayed since the server last flushed.</summary>
     public bool HasUnflushedRelays { get; set; }
 
-    public void JoinRandom(ClientSession session)
+    /// <summary>Tries a room another shard took or filled meanwhile again this often.</summary>
+    private const int RaceRetries = 8;
+
+    public void JoinRandom(ClientSession session) => JoinRandom(session, RaceRetries);
+
+    private void JoinRandom(ClientSession session, int retries)
     {
         if (RefuseWhileInRoom(session, MessageType.JoinRandomFailed)) return;
         Await(session, MessageType.JoinRandomFailed, directory.FindRandom(session.GameVersion), lookup =>
         {
             if (lookup.Redirect is { } redirect) Redirect(session, redirect);
-            else if (lookup.Room is { TakesRandomJoins: true } room) Admit(session, room);
+            else if (lookup.Room is { } room && TryAdmitRandom(session, room)) return;
+            else if (lookup.Room is not null && retries > 0) JoinRandom(session, retries - 1);
             else Fail(session, MessageType.JoinRandomFailed, RelayErrorCode.NoRoomAvailable, "no open room is waiting");
         });
     }
 
     /// <param name="sentName">The name as sent; null when its bytes were not valid UTF-8.</param>
-    public void JoinOrCreate(ClientSession session, string? sentName, RoomOptions roomOptions)
+    public void JoinOrCreate(ClientSession session, string? sentName, RoomOptions roomOptions) => JoinOrCreate(session, sentName, roomOptions, RaceRetries);
+
+    private void JoinOrCreate(ClientSession session, string? sentName, RoomOptions roomOptions, int retries)
     {
         if (RefuseWhileInRoom(session, MessageType.JoinFailed) || RefuseBadOptions(session, roomOptions)) return;
         if ((sentName is null ? "a room name must be valid UTF-8 text" : RoomNames.Problem(sentName)) is { } problem)
@@ -43,9 +52,9 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         {
             if (lookup.Redirect is { } redirect) Redirect(session, redirect);
             else if (lookup.Room is not { } room) Fail(session, MessageType.JoinFailed, RelayErrorCode.DirectoryUnavailable, $"room '{name}' could not be placed");
-            else if (!room.IsOpen) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomClosed, $"room '{name}' is closed");
-            else if (room.IsFull) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomFull, $"room '{name}' is full");
-            else Admit(session, room);
+            else if (TryAdmitNamed(session, room)) return;
+            else if (retries > 0) JoinOrCreate(session, name, roomOptions, retries - 1);
+            else Fail(session, MessageType.JoinFailed, RelayErrorCode.DirectoryUnavailable, $"room '{name}' could not be placed");
         });
     }
 
@@ -55,7 +64,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         Await(session, MessageType.JoinFailed, directory.Add(session.GameVersion, roomOptions), lookup =>
         {
             if (lookup.Redirect is { } redirect) Redirect(session, redirect);
-            else if (lookup.Room is { } room) Admit(session, room);
+            else if (lookup.Room is { } room && TryAdmitNamed(session, room)) return;
             else Fail(session, MessageType.JoinFailed, RelayErrorCode.DirectoryUnavailable, "no node can take a new room");
         });
     }
@@ -70,7 +79,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
             if (grant is null) Fail(session, MessageType.JoinFailed, RelayErrorCode.TicketRefused, "the redirect ticket is unknown, used, expired or not for this client");
             else if (!grant.RandomJoin) JoinOrCreate(session, grant.RoomName, grant.Options);
             // The room may have filled since the ticket was handed out: then any other waiting room will do.
-            else if (directory.Find(session.GameVersion, grant.RoomName) is { TakesRandomJoins: true } room) Admit(session, room);
+            else if (directory.Find(session.GameVersion, grant.RoomName) is { } room && TryAdmitRandom(session, room)) return;
             else JoinRandom(session);
         });
     }
@@ -78,16 +87,24 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     public void Close(ClientSession session)
     {
         if (session.Room is not { } room) return;
-        room.IsOpen = false;
-        room.IsVisible = false;
-        directory.Changed(room);
-        Broadcast(room, _writer.Reset().Type(MessageType.RoomChanged).Bool(false).Bool(false), except: null);
+        lock (room)
+        {
+            room.IsOpen = false;
+            room.IsVisible = false;
+            directory.Changed(room);
+            Broadcast(room, _writer.Reset().Type(MessageType.RoomChanged).Bool(false).Bool(false), except: null);
+        }
     }
 
     /// <summary>Takes the client out of its room; a lost connection is told to the others as such.</summary>
     public void Leave(ClientSession session, bool lostConnection)
     {
         if (session.Room is not { } room) return;
+        lock (room) Leave(session, room, lostConnection);
+    }
+
+    private void Leave(ClientSession session, Room room, bool lostConnection)
+    {
         var wasMaster = room.Master == session;
         room.Members.Remove(session);
         session.Room = null;
@@ -96,6 +113,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
         if (!lostConnection) Send(session, _writer.Reset().Type(MessageType.LeftRoom));
         if (room.Members.Count == 0)
         {
+            room.IsRemoved = true;
             directory.Remove(room);
             return;
         }
@@ -110,11 +128,40 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     {
         if (sender.Room is not { } room) return;
         _writer.Reset().Type(MessageType.Event).Int32(sender.PlayerId).Byte(code).Bytes(payload);
-        var receivers = Broadcast(room, _writer, except: sender);
+        int receivers;
+        lock (room) receivers = Broadcast(room, _writer, except: sender);
         stats.CountRelay(receivers, _writer.Length, receivedAt);
         HasUnflushedRelays = true;
     }
 
+    /// <summary>Admits to a room that takes random joins, checked under its lock; false when it no longer does.</summary>
+    private bool TryAdmitRandom(ClientSession session, Room room)
+    {
+        lock (room)
+        {
+            if (room.IsRemoved || !room.TakesRandomJoins) return false;
+            Admit(session, room);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Admits to a room asked for by name, or says why not; false, with nothing said, when the room was
+    /// removed since the directory handed it out (its last member left on another shard).
+    /// </summary>
+    private bool TryAdmitNamed(ClientSession session, Room room)
+    {
+        lock (room)
+        {
+            if (room.IsRemoved) return false;
+            if (!room.IsOpen) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomClosed, $"room '{room.Name}' is closed");
+            else if (room.IsFull) Fail(session, MessageType.JoinFailed, RelayErrorCode.RoomFull, $"room '{room.Name}' is full");
+            else Admit(session, room);
+            return true;
+        }
+    }
+
+    /// <summary>Under the room's lock.</summary>
     private void Admit(ClientSession session, Room room)
     {
         session.Room = room;
@@ -169,7 +216,13 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
             return;
         }
         // The client left while the directory answered: a room made for it alone goes again.
-        if (result is RoomLookup { Room: { Members.Count: 0 } orphan }) directory.Remove(orphan);
+        if (result is not RoomLookup { Room: { } orphan }) return;
+        lock (orphan)
+        {
+            if (orphan.Members.Count > 0 || orphan.IsRemoved) return;
+            orphan.IsRemoved = true;
+            directory.Remove(orphan);
+        }
     }
 
     private bool RefuseWhileInRoom(ClientSession session, MessageType failure)
@@ -221,6 +274,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     {
         if (session.IsKicked) return;
         session.Peer.Send(message.Written, DeliveryMethod.ReliableOrdered);
+        session.Home?.MarkUnflushed();
         if (session.Peer.GetPacketsCountInReliableQueue(0, true) > options.SendQueueCap)
             kick(session, $"its send queue passed {options.SendQueueCap} messages (it stopped reading)");
     }

@@ -21,10 +21,10 @@ public sealed class ServerCommandLineTests
     {
         var (parsed, error) = ServerCommandLine.Parse([
             "--max-peers-per-address", "7", "--max-waiting-per-address", "3", "--accepts-per-second-per-address", "4",
-            "--accepts-per-second", "90", "--join-within", "8", "--watchdog", "0"], new RelayServerOptions());
+            "--accepts-per-second", "90", "--join-within", "8", "--watchdog", "0", "--shards", "3"], new RelayServerOptions());
         Assert.Null(error);
         var o = parsed!.Options;
-        Assert.Equal((7, 3, 4.0, 90.0, 8.0, 0), (o.MaxPeersPerAddress, o.MaxWaitingPerAddress, o.AcceptsPerSecondPerAddress, o.AcceptsPerSecond, o.JoinWithinSeconds, o.ReceiveWatchdogSeconds));
+        Assert.Equal((7, 3, 4.0, 90.0, 8.0, 0, 3), (o.MaxPeersPerAddress, o.MaxWaitingPerAddress, o.AcceptsPerSecondPerAddress, o.AcceptsPerSecond, o.JoinWithinSeconds, o.ReceiveWatchdogSeconds, o.Shards));
     }
 
     [Fact]
@@ -42,6 +42,7 @@ public sealed class ServerCommandLineTests
     [InlineData("--stats")]
     [InlineData("--join-within", "0")]
     [InlineData("--watchdog", "-1")]
+    [InlineData("--shards", "0")]
     [InlineData("--frobnicate")]
     [InlineData("--log-format", "xml")]
     [InlineData("--metrics", ":9464")]
