@@ -10,7 +10,8 @@ namespace Mossbrook.Relay.Tests.Metrics;
 /// <summary>A scripted run on a real relay, then the figures as a scraper reads them over HTTP.</summary>
 public sealed class MetricsEndpointTests : IDisposable
 {
-    private readonly RelayFixture _relay = new();
+    // Two shards, so the counts add up over every loop thread as they do on a production relay.
+    private readonly RelayFixture _relay = new(o => o with { Shards = 2 });
     private readonly Meter _meter = new($"test.{Guid.NewGuid():N}");
     private readonly HealthStatus _health = new();
     private readonly MetricsEndpoint _endpoint;
