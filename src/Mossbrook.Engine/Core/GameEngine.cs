@@ -84,6 +84,12 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public Func<CloseRequest, bool>? CloseGuard { get; set; }
 
+    /// <summary>
+    /// The window's own clipboard, set by a host that has a window: puts the text there and says whether it
+    /// took. Null on the headless host.
+    /// </summary>
+    public Func<string, bool>? WindowClipboard { get; set; }
+
     /// <summary>Whether the run may end now for this request; without a guard it may.</summary>
     public bool AllowClose(CloseRequest request) => CloseGuard?.Invoke(request) ?? true;
 

@@ -66,6 +66,7 @@ public sealed class WindowHost
             return 2;
         }
         engine.MakeCurrent();
+        engine.WindowClipboard = RaylibClipboard.Copy;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var input = new WindowInput(() => _placement.HadFocus);
         var code = Loop(engine, backend, input);

@@ -18,7 +18,8 @@ public static class DesktopPlatform
         var ads = new SimulatedAdNetworks(engine, dispatcher, settings.AdsFill, random);
         var remote = new RemoteConfigSettings { Url = settings.ConfigUrl ?? BundledConfigUrl(engine.Assets.Root) };
         LocalPages.Write(dataFolder, engine.Assets.Root, log);
-        var device = new DesktopDeviceServices(log, pagesFolder: LocalPages.FolderOf(dataFolder), dispatcher: dispatcher);
+        var device = new DesktopDeviceServices(log, pagesFolder: LocalPages.FolderOf(dataFolder), dispatcher: dispatcher,
+            windowClipboard: text => engine.WindowClipboard?.Invoke(text) ?? false);
         return ads.ToServices(dispatcher, new DesktopRemoteConfigService(remote, dispatcher, log), new JsonlAnalyticsService(dataFolder, log),
             device, new LiteNetRelayService(settings.Relay, log), dataFolder);
     }

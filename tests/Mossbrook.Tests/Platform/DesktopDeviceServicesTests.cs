@@ -108,6 +108,29 @@ public sealed class DesktopDeviceServicesTests
         Assert.Null(DesktopDeviceServices.BuildClipboardCopy(DesktopOs.Linux, wayland: false, _ => false));
     }
 
+    [Theory]
+    [InlineData(DesktopOs.Linux, true, false, "tool")]
+    [InlineData(DesktopOs.Linux, false, true, "window")]
+    [InlineData(DesktopOs.Linux, false, false, "nothing")]
+    [InlineData(DesktopOs.Windows, false, true, "window")]
+    [InlineData(DesktopOs.Windows, false, false, "nothing")]
+    public void Clipboard_falls_back_to_the_window_where_no_tool_is_found(DesktopOs os, bool toolOnPath, bool windowTakes, string expected)
+    {
+        if (toolOnPath) _launcher.OnPath.Add("xclip");
+        var window = new List<string>();
+        var device = new DesktopDeviceServices(_log.Add, _launcher, os, windowClipboard: text =>
+        {
+            window.Add(text);
+            return windowTakes;
+        });
+
+        var copied = device.CopyToClipboard("Mossbrook daily");
+
+        Assert.Equal(expected != "nothing", copied);
+        Assert.Equal(expected == "tool", _launcher.Started.Count == 1);
+        Assert.Equal(expected == "tool" ? [] : ["Mossbrook daily"], window);
+    }
+
     private sealed class RecordingLauncher : IProcessLauncher
     {
         public List<(ProcessStartInfo StartInfo, string? Input)> Started { get; } = [];

@@ -15,15 +15,18 @@ public sealed class DesktopDeviceServices : IDeviceServices
     private readonly DesktopOs _os;
     private readonly string? _pagesFolder;
     private readonly IMainThreadDispatcher? _dispatcher;
+    private readonly Func<string, bool>? _windowClipboard;
     private long _reachabilityCheckedAt = long.MinValue;
     private bool _reachable;
 
     /// <param name="pagesFolder">The folder of the game's own pages (<see cref="LocalPages"/>); file
     /// addresses inside it may be opened too.</param>
     /// <param name="dispatcher">Carries a browser's late failure back to the main thread.</param>
+    /// <param name="windowClipboard">The game window's clipboard, used where no clipboard tool is found.</param>
     public DesktopDeviceServices(Action<string>? log = null, IProcessLauncher? launcher = null, DesktopOs? os = null,
-        string? pagesFolder = null, IMainThreadDispatcher? dispatcher = null)
+        string? pagesFolder = null, IMainThreadDispatcher? dispatcher = null, Func<string, bool>? windowClipboard = null)
     {
+        _windowClipboard = windowClipboard;
         _log = log ?? (_ => { });
         _launcher = launcher ?? new ProcessLauncher();
         _os = os ?? CurrentOs;
@@ -101,16 +104,25 @@ public sealed class DesktopDeviceServices : IDeviceServices
         }
     }
 
+    /// <summary>
+    /// A clipboard tool first, since its copy outlives the game (an X11 window's clipboard goes with
+    /// the window); else the window's own clipboard, which is all Windows needs.
+    /// </summary>
     public bool CopyToClipboard(string text)
     {
         var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (BuildClipboardCopy(_os, wayland, _launcher.IsOnPath) is not { } startInfo)
+        if (BuildClipboardCopy(_os, wayland, _launcher.IsOnPath) is { } startInfo)
         {
-            _log("Nothing copied: no clipboard tool on the search path (xclip, xsel or wl-copy on Linux)");
-            return false;
+            return _launcher.Start(startInfo, text);
         }
 
-        return _launcher.Start(startInfo, text);
+        if (_windowClipboard?.Invoke(text) == true)
+        {
+            return true;
+        }
+
+        _log("Nothing copied: no clipboard tool on the search path (xclip, xsel or wl-copy on Linux) and the window's clipboard did not take it");
+        return false;
     }
 
     /// <summary>The browser launch for <paramref name="url"/>: the address as the one argument of the
