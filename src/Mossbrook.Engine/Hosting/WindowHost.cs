@@ -82,6 +82,7 @@ public sealed class WindowHost
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
+        var frameClock = Stopwatch.StartNew();
         var uploading = true;
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
@@ -89,9 +90,14 @@ public sealed class WindowHost
             _placement.FollowFullscreen(engine.Screen, input.FullscreenKeyPressed(engine.Input));
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _placement.NotifyFocus(engine);
+            var pace = FramePacing.For(engine.Screen.IsMinimized, engine.IsApplicationPaused, engine.Time.TargetFrameRate);
+            FollowPace(pace);
+            // Measured here rather than by the window, which times only the frames it draws.
+            var frameSeconds = (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
             tick.Restart();
-            engine.Tick(Raylib.GetFrameTime());
-            var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
+            engine.Tick(frameSeconds, pace.Draw, pace.FramesStoodFor);
+            var cpu = tick.Elapsed.TotalMilliseconds - (pace.Draw ? backend.LastPresentSeconds * 1000.0 : 0);
             if (engine.Time.FrameCount == 1)
             {
                 StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
@@ -99,13 +105,9 @@ public sealed class WindowHost
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
-            if (uploading) uploading = backend.UploadNextPending();
+            if (uploading && pace.Draw) uploading = backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
-            if (_targetFps != engine.Time.TargetFrameRate)
-            {
-                _targetFps = engine.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(_targetFps);
-            }
+            if (!pace.Draw) WaitUndrawn(pace, frameClock);
             if (_options.SmokeScreenshot is { } shot)
             {
                 if (smokeFramesLeft < 0 && elapsed >= _options.SmokeSeconds)
@@ -122,6 +124,22 @@ public sealed class WindowHost
             }
         }
         return 0;
+    }
+
+    /// <summary>The window waits out the frame rate when it presents; set it when the pace changes.</summary>
+    private void FollowPace(FramePace pace)
+    {
+        if (!pace.Draw || pace.FramesPerSecond == _targetFps) return;
+        _targetFps = pace.FramesPerSecond;
+        Raylib.SetTargetFPS(_targetFps);
+    }
+
+    /// <summary>An undrawn frame does not present, so the host reads the window's events and waits out the frame itself.</summary>
+    private static void WaitUndrawn(FramePace pace, Stopwatch frameClock)
+    {
+        Raylib.PollInputEvents();
+        var left = pace.FrameSeconds - frameClock.Elapsed.TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     /// <summary>The close button or a signal asked to end the run, and the game lets it end now.</summary>
