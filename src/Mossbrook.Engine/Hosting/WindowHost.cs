@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
 using Raylib_cs;
 
 namespace Mossbrook.Engine.Hosting;
@@ -44,10 +45,11 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
+        var frames = new RepeatedFrameFilter(backend);
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
-        var booting = BootBeside(boot, backend, width, height);
+        var booting = BootBeside(boot, frames, width, height);
         Raylib.InitWindow(width, height, _options.Title);
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -68,16 +70,16 @@ public sealed class WindowHost
         engine.MakeCurrent();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var input = new WindowInput(() => _placement.HadFocus);
-        var code = Loop(engine, backend, input);
+        var code = Loop(engine, backend, frames, input);
         // A smoke run's window is not the player's choice.
         if (_options.SmokeScreenshot is null) _placement.Remember();
         _options.Prefs.Save();
-        if (_options.FrameStats) PrintStats();
+        if (_options.FrameStats) PrintStats(frames);
         Raylib.CloseWindow();
         return code;
     }
 
-    private int Loop(GameEngine engine, RaylibRenderBackend backend, WindowInput input)
+    private int Loop(GameEngine engine, RaylibRenderBackend backend, RepeatedFrameFilter frames, WindowInput input)
     {
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
@@ -90,6 +92,7 @@ public sealed class WindowHost
             _placement.FollowFullscreen(engine.Screen, input.FullscreenKeyPressed(engine.Input));
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _placement.NotifyFocus(engine);
+            if (Raylib.IsWindowResized()) frames.Invalidate();
             var pace = FramePacing.For(engine.Screen.IsMinimized, engine.IsApplicationPaused, engine.Time.TargetFrameRate);
             FollowPace(pace);
             // Measured here rather than by the window, which times only the frames it draws.
@@ -97,7 +100,8 @@ public sealed class WindowHost
             frameClock.Restart();
             tick.Restart();
             engine.Tick(frameSeconds, pace.Draw, pace.FramesStoodFor);
-            var cpu = tick.Elapsed.TotalMilliseconds - (pace.Draw ? backend.LastPresentSeconds * 1000.0 : 0);
+            var presented = pace.Draw && frames.Presented;
+            var cpu = tick.Elapsed.TotalMilliseconds - (presented ? backend.LastPresentSeconds * 1000.0 : 0);
             if (engine.Time.FrameCount == 1)
             {
                 StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
@@ -105,14 +109,14 @@ public sealed class WindowHost
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
-            if (uploading && pace.Draw) uploading = backend.UploadNextPending();
+            if (uploading && presented) uploading = backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
-            if (!pace.Draw) WaitUndrawn(pace, frameClock);
+            if (!presented) WaitUndrawn(pace, frameClock);
             if (_options.SmokeScreenshot is { } shot)
             {
                 if (smokeFramesLeft < 0 && elapsed >= _options.SmokeSeconds)
                 {
-                    backend.SaveScreenshot(shot);
+                    frames.SaveScreenshot(shot);
                     smokeFramesLeft = 1;
                 }
                 else if (smokeFramesLeft > 0 && --smokeFramesLeft == 0)
@@ -134,7 +138,7 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(_targetFps);
     }
 
-    /// <summary>An undrawn frame does not present, so the host reads the window's events and waits out the frame itself.</summary>
+    /// <summary>A frame not presented (undrawn, or a still screen) leaves the host to read the window's events and wait out the frame.</summary>
     private static void WaitUndrawn(FramePace pace, Stopwatch frameClock)
     {
         Raylib.PollInputEvents();
@@ -198,7 +202,7 @@ public sealed class WindowHost
     /// Opens the audio device, makes the engine and lets <paramref name="boot"/> set the game up, on
     /// a thread of its own that ends with it (the engine it made current there goes with it).
     /// </summary>
-    private BootThread BootBeside(Action<GameEngine> boot, RaylibRenderBackend backend, int width, int height) => BootThread.Start(() =>
+    private BootThread BootBeside(Action<GameEngine> boot, IRenderBackend backend, int width, int height) => BootThread.Start(() =>
     {
         var engine = new GameEngine(new EngineOptions
         {
@@ -236,13 +240,14 @@ public sealed class WindowHost
         return DateTime.Now - self.StartTime;
     }
 
-    private void PrintStats()
+    private void PrintStats(RepeatedFrameFilter frames)
     {
         var (median, slowest) = Stats.Summary();
         _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
         _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: resident {Environment.WorkingSet / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, gen-0 collections {GC.CollectionCount(0)}"));
+        _options.Log.Info($"Presented {frames.Counts.Drawn} frames, held back {frames.Counts.Repeated} that repeated the one before");
         _options.Log.Info("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }
