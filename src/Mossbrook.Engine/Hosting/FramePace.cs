@@ -6,5 +6,6 @@ namespace Mossbrook.Engine.Hosting;
 /// </summary>
 public readonly record struct FramePace(int FramesPerSecond, bool Draw, int FramesStoodFor = 1)
 {
-    public float FrameSeconds => 1f / FramesPerSecond;
+    /// <summary>The length of a frame; 0 for an unlimited rate, which waits for nothing.</summary>
+    public float FrameSeconds => FramesPerSecond > 0 ? 1f / FramesPerSecond : 0f;
 }
