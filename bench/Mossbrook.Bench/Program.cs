@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Mossbrook.Bench.Idle;
 using Mossbrook.Bench.Relay;
 using Mossbrook.Bench.Startup;
 
@@ -10,6 +11,8 @@ public static class Program
     {
         switch (args.FirstOrDefault())
         {
+            case "idle":
+                return IdleBench.Run(args[1..]);
             case "startup":
                 return StartupBench.Run(args[1..]);
             case ProgramRun.Mode:

@@ -431,11 +431,17 @@ public sealed class GameBoard
         }
     }
 
-    private void ResetSelection(IBoardTile tile1, IBoardTile tile2, bool shouldClear, string? logLine)
+    /// <summary>What a failed probe does to one of its tiles: it is no longer pending nor highlighted.</summary>
+    internal void DropSelection(IBoardTile tile)
     {
         _lastTileSelected = null;
-        tile1.SetHightLight(false);
-        tile2.SetHightLight(false);
+        tile.SetHightLight(false);
+    }
+
+    private void ResetSelection(IBoardTile tile1, IBoardTile tile2, bool shouldClear, string? logLine)
+    {
+        DropSelection(tile1);
+        DropSelection(tile2);
         if (shouldClear && _options.IsOnline)
         {
             _rules.OnSelectionReset(tile1, tile2);

@@ -144,11 +144,15 @@ public sealed class GameEngine : IDisposable
 
     public Camera? MainCamera => SceneRenderer.MainCamera;
 
-    /// <summary>Runs one frame of the given real length (the time scale applies on top).</summary>
-    public void Tick(float realSeconds)
+    /// <summary>
+    /// Runs one frame of the given real length (the time scale applies on top). Without <paramref name="draw"/>
+    /// everything but the drawing runs, for a window nobody can see. A host that runs fewer frames than the
+    /// target rate says how many target frames this one stands for (<see cref="GameTime.FramesStoodFor"/>).
+    /// </summary>
+    public void Tick(float realSeconds, bool draw = true, int framesStoodFor = 1)
     {
         MakeCurrent();
-        Time.Advance(realSeconds);
+        Time.Advance(realSeconds, framesStoodFor);
         RunQueuedWork();
         Audio.Update(Time.UnscaledDeltaTime);
         _gamepadKeys.Feed(Input, Time.UnscaledDeltaTime);
@@ -161,7 +165,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.CommitDestroys();
         Scenes.CommitPendingLoads();
         Prefs.SaveIfDue(Time.RealTime);
-        SceneRenderer.Render();
+        if (draw) SceneRenderer.Render();
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>

@@ -12,6 +12,8 @@ namespace Mossbrook.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private bool _windowState;
+
     public HeadlessHost(HeadlessOptions options)
     {
         Options = options;
@@ -43,8 +45,28 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until the given game-independent (real) seconds have passed.</summary>
     public void StepSeconds(float seconds)
     {
-        var frames = (int)MathF.Ceiling(seconds / Options.FrameSeconds - 1e-4f);
+        var frames = (int)MathF.Ceiling(seconds / FrameLength - 1e-4f);
         Step(Math.Max(1, frames));
+    }
+
+    /// <summary>
+    /// The frames this host runs: the configured ones, or after <see cref="SetWindowState"/> put the window
+    /// behind another or minimised it, the window host's pace for that state.
+    /// </summary>
+    public FramePace Pace => _windowState
+        ? FramePacing.For(Engine.Screen.IsMinimized, Engine.IsApplicationPaused, (int)MathF.Round(1f / Options.FrameSeconds))
+        : new FramePace((int)MathF.Round(1f / Options.FrameSeconds), Draw: true);
+
+    /// <summary>The real seconds of the frames this host runs now.</summary>
+    public float FrameLength => _windowState ? Pace.FrameSeconds : Options.FrameSeconds;
+
+    /// <summary>The window as the window host sees it: minimised, or behind another window; both are the app's pause notice.</summary>
+    public void SetWindowState(bool minimised, bool inBackground)
+    {
+        _windowState = minimised || inBackground;
+        Engine.Screen.IsMinimized = minimised;
+        Engine.Screen.IsFocused = !_windowState;
+        Engine.SetApplicationPaused(_windowState);
     }
 
     public void SetScreenSize(int width, int height) => Engine.Screen.SetSize(width, height);
@@ -108,7 +130,8 @@ public sealed class HeadlessHost : IDisposable
     private void Frame()
     {
         if (Engine.Screen.TakeFullscreenRequest() is { } fullscreen) Engine.Screen.IsFullscreen = fullscreen;
-        Engine.Tick(Options.FrameSeconds);
+        var pace = Pace;
+        Engine.Tick(FrameLength, pace.Draw, pace.FramesStoodFor);
         Engine.Input.BeginFrame();
     }
 }

@@ -17,6 +17,9 @@ public sealed class NullRenderBackend : IRenderBackend
     public int QuadsDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
 
+    /// <summary>Frames begun since the backend was made.</summary>
+    public int FramesDrawn { get; private set; }
+
     public ITexture LoadTexture(string path)
     {
         try
@@ -47,6 +50,7 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void BeginFrame(Color clear)
     {
+        FramesDrawn++;
         QuadsDrawn = 0;
         TextsDrawn = 0;
     }

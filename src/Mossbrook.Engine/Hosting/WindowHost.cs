@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Core;
+using Mossbrook.Engine.Rendering;
 using Raylib_cs;
 
 namespace Mossbrook.Engine.Hosting;
@@ -44,10 +45,11 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
+        var frames = new RepeatedFrameFilter(backend);
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
-        var booting = BootBeside(boot, backend, width, height);
+        var booting = BootBeside(boot, frames, width, height);
         Raylib.InitWindow(width, height, _options.Title);
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -69,20 +71,21 @@ public sealed class WindowHost
         engine.WindowClipboard = RaylibClipboard.Copy;
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var input = new WindowInput(() => _placement.HadFocus);
-        var code = Loop(engine, backend, input);
+        var code = Loop(engine, backend, frames, input);
         // A smoke run's window is not the player's choice.
         if (_options.SmokeScreenshot is null) _placement.Remember();
         _options.Prefs.Save();
-        if (_options.FrameStats) PrintStats();
+        if (_options.FrameStats) PrintStats(frames);
         Raylib.CloseWindow();
         return code;
     }
 
-    private int Loop(GameEngine engine, RaylibRenderBackend backend, WindowInput input)
+    private int Loop(GameEngine engine, RaylibRenderBackend backend, RepeatedFrameFilter frames, WindowInput input)
     {
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
+        var frameClock = Stopwatch.StartNew();
         var uploading = true;
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
@@ -90,9 +93,16 @@ public sealed class WindowHost
             _placement.FollowFullscreen(engine.Screen, input.FullscreenKeyPressed(engine.Input));
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _placement.NotifyFocus(engine);
+            if (Raylib.IsWindowResized()) frames.Invalidate();
+            var pace = FramePacing.For(engine.Screen.IsMinimized, engine.IsApplicationPaused, engine.Time.TargetFrameRate);
+            FollowPace(pace);
+            // Measured here rather than by the window, which times only the frames it draws.
+            var frameSeconds = (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
             tick.Restart();
-            engine.Tick(Raylib.GetFrameTime());
-            var cpu = tick.Elapsed.TotalMilliseconds - backend.LastPresentSeconds * 1000.0;
+            engine.Tick(frameSeconds, pace.Draw, pace.FramesStoodFor);
+            var presented = pace.Draw && frames.Presented;
+            var cpu = tick.Elapsed.TotalMilliseconds - (presented ? backend.LastPresentSeconds * 1000.0 : 0);
             if (engine.Time.FrameCount == 1)
             {
                 StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
@@ -100,18 +110,14 @@ public sealed class WindowHost
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
             // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
-            if (uploading) uploading = backend.UploadNextPending();
+            if (uploading && presented) uploading = backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
-            if (_targetFps != engine.Time.TargetFrameRate)
-            {
-                _targetFps = engine.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(_targetFps);
-            }
+            if (!presented) WaitUndrawn(pace, frameClock);
             if (_options.SmokeScreenshot is { } shot)
             {
                 if (smokeFramesLeft < 0 && elapsed >= _options.SmokeSeconds)
                 {
-                    backend.SaveScreenshot(shot);
+                    frames.SaveScreenshot(shot);
                     smokeFramesLeft = 1;
                 }
                 else if (smokeFramesLeft > 0 && --smokeFramesLeft == 0)
@@ -123,6 +129,22 @@ public sealed class WindowHost
             }
         }
         return 0;
+    }
+
+    /// <summary>The window waits out the frame rate when it presents; set it when the pace changes.</summary>
+    private void FollowPace(FramePace pace)
+    {
+        if (!pace.Draw || pace.FramesPerSecond == _targetFps) return;
+        _targetFps = pace.FramesPerSecond;
+        Raylib.SetTargetFPS(_targetFps);
+    }
+
+    /// <summary>A frame not presented (undrawn, or a still screen) leaves the host to read the window's events and wait out the frame.</summary>
+    private static void WaitUndrawn(FramePace pace, Stopwatch frameClock)
+    {
+        Raylib.PollInputEvents();
+        var left = pace.FrameSeconds - frameClock.Elapsed.TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     /// <summary>The close button or a signal asked to end the run, and the game lets it end now.</summary>
@@ -181,7 +203,7 @@ public sealed class WindowHost
     /// Opens the audio device, makes the engine and lets <paramref name="boot"/> set the game up, on
     /// a thread of its own that ends with it (the engine it made current there goes with it).
     /// </summary>
-    private BootThread BootBeside(Action<GameEngine> boot, RaylibRenderBackend backend, int width, int height) => BootThread.Start(() =>
+    private BootThread BootBeside(Action<GameEngine> boot, IRenderBackend backend, int width, int height) => BootThread.Start(() =>
     {
         var engine = new GameEngine(new EngineOptions
         {
@@ -219,13 +241,14 @@ public sealed class WindowHost
         return DateTime.Now - self.StartTime;
     }
 
-    private void PrintStats()
+    private void PrintStats(RepeatedFrameFilter frames)
     {
         var (median, slowest) = Stats.Summary();
         _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frames: {Stats.Count}, median {median:0.000} ms, slowest {slowest:0.000} ms, over 1 ms: {Stats.CountOver(1)}, over 16 ms: {Stats.CountOver(16)}, start to first frame {StartToFirstFrameSeconds * 1000:0} ms"));
         _options.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: resident {Environment.WorkingSet / 1048576.0:0} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, gen-0 collections {GC.CollectionCount(0)}"));
+        _options.Log.Info($"Presented {frames.Counts.Drawn} frames, held back {frames.Counts.Repeated} that repeated the one before");
         _options.Log.Info("Slowest frames: " + string.Join(", ", Stats.Slowest(5).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.Frame} {f.Milliseconds:0.0} ms"))));
     }
 }

@@ -27,8 +27,15 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
-    internal void Advance(float realSeconds)
+    /// <summary>
+    /// How many frames at <see cref="TargetFrameRate"/> this frame stands for: 1, or more while the host runs
+    /// fewer frames for a window that is away. What steps by <see cref="FixedDeltaTime"/> per frame multiplies by it.
+    /// </summary>
+    public int FramesStoodFor { get; private set; } = 1;
+
+    internal void Advance(float realSeconds, int framesStoodFor = 1)
     {
+        FramesStoodFor = Math.Max(1, framesStoodFor);
         var real = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = real;
         DeltaTime = real * TimeScale;

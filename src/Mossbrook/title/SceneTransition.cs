@@ -89,7 +89,7 @@ public sealed class SceneTransition : Singleton<SceneTransition>, IOverlayDrawer
             StartRoutine(LoadNextScene());
         }
         if (_currentAlpha <= 0f) _shouldFade = false;
-        _currentAlpha += Engine.Time.FixedDeltaTime * _fadeDirection / (2f * _fadeSpeed);
+        _currentAlpha += Engine.Time.FixedDeltaTime * Engine.Time.FramesStoodFor * _fadeDirection / (2f * _fadeSpeed);
         pass.DrawTexture(_fadeTexture, screen, Color.Black.WithAlpha(Math.Clamp(_currentAlpha, 0f, 1f)));
     }
 

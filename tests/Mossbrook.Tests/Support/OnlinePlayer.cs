@@ -47,6 +47,27 @@ public sealed class OnlinePlayer : IDisposable
 
     public void Step() => Harness.Step();
 
+    private float _owed;
+
+    /// <summary>Runs the frames due in <paramref name="seconds"/> of real time at this window's pace.</summary>
+    public void Advance(float seconds)
+    {
+        _owed += seconds;
+        var frame = Harness.Host.FrameLength;
+        while (_owed >= frame - 1e-5f)
+        {
+            Step();
+            _owed -= frame;
+        }
+    }
+
+    /// <summary>The window minimised or behind another, as the window host reports it.</summary>
+    public void SetWindowState(bool minimised, bool inBackground)
+    {
+        Harness.Engine.MakeCurrent();
+        Harness.Host.SetWindowState(minimised, inBackground);
+    }
+
     /// <summary>The app goes to the background or comes back; the notice runs on this player's engine.</summary>
     public void SetPaused(bool paused)
     {

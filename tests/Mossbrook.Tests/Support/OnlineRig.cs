@@ -72,12 +72,15 @@ public sealed class OnlineRig : IDisposable
         return (master, client);
     }
 
-    /// <summary>Steps every engine one frame, in turn; a moment of wall time lets the loopback deliver.</summary>
+    /// <summary>
+    /// Steps every engine a sixtieth of a second, in turn (one frame, or none yet for a window at a slower pace);
+    /// a moment of wall time lets the loopback deliver.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            foreach (var player in _players) player.Step();
+            foreach (var player in _players) player.Advance(1f / 60f);
             foreach (var peer in _hostiles) peer.Poll();
             Thread.Sleep(0);
         }

@@ -143,7 +143,8 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        var step = Engine.Time.FixedDeltaTime;
+        // Timer seconds follow the frames; a window away runs fewer, each standing for several.
+        var step = Engine.Time.FixedDeltaTime * Engine.Time.FramesStoodFor;
         if (!IsGameEnd) _opponentClock.Tick(step);
         if (!_clock.IsRunning) return;
         if (_clock.Tick(step)) OnClockRanOut();
