@@ -173,7 +173,13 @@ public sealed class RelayNode : IAsyncDisposable
             }
             if (cluster.SiloCertificate is { } certificate) silo.UseTls(certificate, tls => SiloTls.Configure(tls, certificate));
             else if (cluster.Clustering == ClusteringMode.Redis) log("Relay cluster: the traffic between nodes is neither encrypted nor authenticated; give every node --silo-certificate");
+            silo.Configure<ClusterMembershipOptions>(o => (o.ProbeTimeout, o.NumMissedProbesLimit) = (cluster.ProbeTimeout, cluster.MissedProbesLimit));
             if (cluster.Membership is { } membership) silo.Configure(membership);
+            // Exactly one activation of a grain even while a dead silo's share of the directory is
+            // recovered: a room name's grain is the one place that decides who hosts it.
+#pragma warning disable ORLEANSEXP003 // evaluation API; it is what keeps one activation per grain through a failure
+            silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
         });
