@@ -25,6 +25,7 @@ public sealed class RelayNode : IAsyncDisposable
     private readonly CancellationTokenSource _stopping = new();
     private readonly List<Task> _background = [];
     private int _stopped;
+    private volatile NodeState _state = NodeState.Serving;
 
     private RelayNode(IHost host, RelayServer server, OrleansRoomDirectory directory, RelayServerOptions relay)
     {
@@ -42,6 +43,12 @@ public sealed class RelayNode : IAsyncDisposable
 
     /// <summary>The grains of the cluster, reached through this node's silo.</summary>
     public IGrainFactory Grains => _host.Services.GetRequiredService<IGrainFactory>();
+
+    /// <summary>
+    /// Serving once the node has joined its cluster (a node that has not joined yet does not exist), then
+    /// Draining from the moment it stops taking rooms, Stopped once it has left.
+    /// </summary>
+    public NodeState State => _state;
 
     /// <summary>The cluster's totals as the registry last answered them.</summary>
     public ClusterTotals? Totals { get; private set; }
@@ -78,6 +85,7 @@ public sealed class RelayNode : IAsyncDisposable
     /// <summary>The node takes no new rooms from now on, and the directory forgets its rooms at once; they play on until it stops.</summary>
     public async Task DrainAsync()
     {
+        _state = NodeState.Draining;
         try
         {
             await OnLoop(Directory.Drain).WaitAsync(DrainWait);
@@ -96,6 +104,7 @@ public sealed class RelayNode : IAsyncDisposable
         await DrainAsync();
         Server.Stop(reason);
         await LeaveCluster(CancellationToken.None);
+        _state = NodeState.Stopped;
     }
 
     /// <summary>Stops as a crash would: no word to clients or to the cluster. For tests and load runs.</summary>
@@ -104,6 +113,7 @@ public sealed class RelayNode : IAsyncDisposable
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         Server.Kill();
         await LeaveCluster(new CancellationToken(canceled: true));
+        _state = NodeState.Stopped;
     }
 
     public async ValueTask DisposeAsync()
