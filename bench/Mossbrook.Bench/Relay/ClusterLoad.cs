@@ -43,6 +43,7 @@ public static class ClusterLoad
     {
         Thread.Sleep(200);
         var memoryBefore = nodes.Sum(n => n.MemoryBytes);
+        var heapBefore = nodes.Select(n => n.ManagedHeapBytes() ?? 0).ToArray();
         var endpoints = nodes.Select(n => new IPEndPoint(IPAddress.Loopback, n.Port)).ToList();
         var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker(endpoints)).ToArray();
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
@@ -51,6 +52,9 @@ public static class ClusterLoad
         RelayLoad.WaitFor(() => workers.Sum(w => w.FullRooms) == options.Rooms, TimeSpan.FromSeconds(120), "every room to fill");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cluster: {options.Rooms} rooms full after {joinClock.Elapsed.TotalSeconds:0.0} s"));
         var memoryAfter = nodes.Sum(n => n.MemoryBytes);
+        var heapPerRoom = nodes.Select((n, i) => ((n.ManagedHeapBytes() ?? 0) - heapBefore[i]) / 1024.0 / options.Rooms).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cluster: heap_per_room_kb={heapPerRoom.Sum():0.0} (managed heap after a full collection, all nodes; per node {string.Join(",", heapPerRoom.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)))}) rss_per_room_kb={(double)(memoryAfter - memoryBefore) / 1024 / options.Rooms:0.0}"));
 
         RelayLoad.SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured

@@ -22,6 +22,7 @@ public static class ServerModes
         var node = RelayNode.StartAsync(cluster, Options(args[0] != "off", args[1] != "off")).GetAwaiter().GetResult();
         if (node is null) return 1;
         Console.WriteLine($"port={node.Server.Port}");
+        HeapProbe.Answer();
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
@@ -45,6 +46,7 @@ public static class ServerModes
         var server = new RelayServer(Options(flush, native));
         if (!server.Start()) return 1;
         Console.WriteLine($"port={server.Port}");
+        HeapProbe.Answer();
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
