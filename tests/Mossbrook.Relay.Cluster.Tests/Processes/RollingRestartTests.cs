@@ -1,6 +1,5 @@
 using Mossbrook.Net.Client;
 using Mossbrook.Relay.Cluster.Tests.Support;
-using Mossbrook.Relay.Tests.Support;
 
 namespace Mossbrook.Relay.Cluster.Tests.Processes;
 
