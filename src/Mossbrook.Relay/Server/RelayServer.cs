@@ -59,6 +59,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
 
     /// <summary>What a client's largest message holds besides its event payload (its type and event code, with room to spare).</summary>
     private const int MessageFramingBytes = 16;
+    // With nobody connected the loop wakes this rarely: an idle server costs next to nothing, and a first
+    // connection waits a few milliseconds more.
+    private const int IdleLoopSleepMs = 10;
 
     /// <summary>The port it listens on, known once started (useful with port 0).</summary>
     public int Port => _net.LocalPort;
@@ -131,7 +134,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             _rooms.HasUnflushedRelays = false;
             PrintStatsWhenDue();
             Police(Stopwatch.GetTimestamp());
-            Thread.Sleep(1);
+            Thread.Sleep(_net.ConnectedPeersCount == 0 ? IdleLoopSleepMs : 1);
         }
         if (!_killed) SayGoodbye();
     }
