@@ -15,7 +15,7 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
 
     public IRoomDirectory Directory => directory;
 
-    /// <summary>Set when something was relayed or answered since the server last flushed.</summary>
+    /// <summary>Set when something was relayed since the server last flushed.</summary>
     public bool HasUnflushedRelays { get; set; }
 
     public void JoinRandom(ClientSession session)
@@ -206,8 +206,6 @@ public sealed class RoomService(IRoomDirectory directory, ServerStats stats, Rel
     {
         Deliver(session, message);
         stats.CountSent(message.Length);
-        // A join's answer (joined, sent on, refused) waits for no transport tick either: the player is waiting for it.
-        HasUnflushedRelays = true;
     }
 
     private void Deliver(ClientSession session, WireWriter message)
