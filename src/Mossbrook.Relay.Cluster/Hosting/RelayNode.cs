@@ -17,6 +17,8 @@ public sealed class RelayNode : IAsyncDisposable
 {
     private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(5);
     private const int PortPicks = 5;
+    // Remote grains whose address a node remembers: a few per room it hosts or sends players to.
+    private const int DirectoryCacheSize = 100_000;
 
     public const string RedisPasswordVariable = "MOSSBROOK_REDIS_PASSWORD";
 
@@ -190,6 +192,8 @@ public sealed class RelayNode : IAsyncDisposable
 #pragma warning disable ORLEANSEXP003 // evaluation API; it is what keeps one activation per grain through a failure
             silo.AddDistributedGrainDirectory();
 #pragma warning restore ORLEANSEXP003
+            // Sized for a node's rooms rather than the default million grains, which takes 9 MB at once.
+            silo.Configure<GrainDirectoryOptions>(o => o.CacheSize = DirectoryCacheSize);
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
         });
