@@ -10,17 +10,27 @@ public sealed class RedisClusterTests(ProcessCluster cluster) : IClassFixture<Pr
     public void Random_joiners_over_three_nodes_pair_up_and_a_friend_room_named_on_two_nodes_meets()
     {
         var version = $"v-{Guid.NewGuid():N}";
-        var joiners = Enumerable.Range(0, 6).Select(i => cluster.Client(i % 3, version: version)).ToList();
-        foreach (var j in joiners)
+        var pairs = new[] { (0, 1), (2, 0), (1, 2) }.Select(p => (Waiter: cluster.Client(p.Item1, version: version), Joiner: cluster.Client(p.Item2, version: version))).ToList();
+        var everyone = pairs.SelectMany(p => new[] { p.Waiter, p.Joiner }).ToList();
+        foreach (var (waiter, joiner) in pairs)
         {
-            j.CreateWhenNoRoomWaits();
-            j.Client.JoinRandom();
-            cluster.PumpUntil(joiners, () => j.SawStart("joined"), $"{j.Name} is in a room");
+            waiter.CreateWhenNoRoomWaits();
+            waiter.Client.JoinRandom();
+            cluster.PumpUntil(everyone, () => waiter.Saw("joined:1"), $"{waiter.Name} waits in a room of its own");
+            // The node offers a new room to the queue a moment after it opens; until then a joiner is told none waits.
+            joiner.Client.JoinRandom();
+            cluster.PumpUntil(everyone, () =>
+            {
+                if (joiner.Saw($"random-failed:{RelayErrorCode.NoRoomAvailable}"))
+                {
+                    joiner.Notices.Clear();
+                    joiner.Client.JoinRandom();
+                }
+                return joiner.Saw("joined:2");
+            }, $"{joiner.Name} finds {waiter.Name}'s room from another node");
+            Assert.Equal(waiter.Client.Room!.Name, joiner.Client.Room!.Name);
         }
-        cluster.PumpUntil(joiners, () => joiners.All(j => j.Client.Room?.PlayerCount == 2), "every joiner has an opponent");
-        var rooms = joiners.GroupBy(j => j.Client.Room!.Name).ToList();
-        Assert.Equal(3, rooms.Count);
-        Assert.All(rooms, r => Assert.Equal(2, r.Count()));
+        Assert.Equal(3, pairs.Select(p => p.Waiter.Client.Room!.Name).Distinct().Count());
 
         var ann = cluster.Client(0, "ann");
         var bob = cluster.Client(1, "bob");

@@ -5,6 +5,7 @@ using Mossbrook.Tests.Support;
 namespace Mossbrook.Tests.Online;
 
 /// <summary>Two whole games on two nodes of a cluster of node processes on Redis: the friend room sends one of them on.</summary>
+[Collection(SerialProcessesCollection.Name)]
 public sealed class ClusterMatchTests(ProcessCluster cluster) : IClassFixture<ProcessCluster>
 {
     [Fact]
