@@ -15,12 +15,15 @@ public static class ClusterLoad
     // The players' disconnect timeout in the load, and a little more for the notice to arrive.
     private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
 
+    // Long enough that the JIT has done its tiering, which costs more than an idle node itself for a minute.
+    private static readonly TimeSpan IdleWarmUp = TimeSpan.FromSeconds(90);
+
     public static int Run(LoadOptions options)
     {
         var nodes = StartNodes(options);
         try
         {
-            return Measure(options, nodes);
+            return options.IdleSeconds > 0 ? MeasureIdle(options, nodes) : Measure(options, nodes);
         }
         finally
         {
@@ -114,6 +117,18 @@ public static class ClusterLoad
         }
         Console.WriteLine($"{result} nodes={options.Nodes}");
         return delivered == sent && outOfOrder == 0 ? 0 : 1;
+    }
+
+    private static int MeasureIdle(LoadOptions options, List<ServerProcess> nodes)
+    {
+        Thread.Sleep(IdleWarmUp);
+        var before = nodes.Select(n => n.Cpu).ToArray();
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(options.IdleSeconds));
+        var cpu = nodes.Select((n, i) => (n.Cpu - before[i]).TotalSeconds / clock.Elapsed.TotalSeconds).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"idle_nodes_cpu_cores={cpu.Sum():0.000} per_node={string.Join(",", cpu.Select(c => c.ToString("0.000", CultureInfo.InvariantCulture)))} over {options.IdleSeconds} s after {IdleWarmUp.TotalSeconds:0} s warm-up; load {Measuring.LoadAverage.Now()}"));
+        return 0;
     }
 
     // Orleans needs each silo's port before it listens; the OS hands out one that is free now.

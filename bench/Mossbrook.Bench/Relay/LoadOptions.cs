@@ -5,7 +5,7 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off]]\n"
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--workers W] [--nodes N [--kill-node on|off] [--idle S]]\n"
         + "       Mossbrook.Bench relay --connect PORT [--wire litenetlib|udp] [--first-room K] [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
@@ -35,6 +35,9 @@ public sealed record LoadOptions
 
     /// <summary>With several nodes, kill the last one's process halfway through the measured time.</summary>
     public bool KillNode { get; init; }
+
+    /// <summary>With several nodes: no load, the nodes' CPU over this many seconds once they have warmed up.</summary>
+    public int IdleSeconds { get; init; }
 
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
@@ -69,6 +72,7 @@ public sealed record LoadOptions
                 case "--native": o = o with { NativeSockets = value == "on" }; break;
                 case "--nodes": o = o with { Nodes = Bounded(value, 1, 9) }; break;
                 case "--kill-node": o = o with { KillNode = value == "on" }; break;
+                case "--idle": o = o with { IdleSeconds = Bounded(value, 1, 600) }; break;
                 case "--connect": o = o with { Connect = Bounded(value, 1, 65535), CompareBare = false, CompareUdp = false }; break;
                 case "--pid": o = o with { Pid = Bounded(value, 1, int.MaxValue) }; break;
                 case "--attack" when Relay.Attack.IsKnown(value): o = o with { Attack = value }; break;
