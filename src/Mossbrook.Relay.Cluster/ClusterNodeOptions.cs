@@ -43,7 +43,13 @@ public sealed record ClusterNodeOptions
     /// </summary>
     public IPAddress? SiloListenAddress { get; init; }
 
-    /// <summary>How fast a silent node is declared dead; Orleans' defaults unless set (tests shorten it).</summary>
+    /// <summary>How long a probe of another node may go unanswered before it counts as missed.</summary>
+    public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Missed probes in a row after which a node votes another dead.</summary>
+    public int MissedProbesLimit { get; init; } = 3;
+
+    /// <summary>Further membership settings, applied after the probe settings above (tests shorten them).</summary>
     public Action<ClusterMembershipOptions>? Membership { get; init; }
 
     /// <summary>

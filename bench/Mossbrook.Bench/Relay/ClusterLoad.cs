@@ -16,6 +16,8 @@ public static class ClusterLoad
     private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
 
     private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
+    // Long enough that the JIT has done its tiering, which costs more than an idle node itself for a minute.
+    private static readonly TimeSpan IdleWarmUp = TimeSpan.FromSeconds(90);
 
     public static int Run(LoadOptions options)
     {
@@ -23,7 +25,7 @@ public static class ClusterLoad
         var nodes = StartNodes(options, metricsPorts);
         try
         {
-            return Measure(options, nodes, metricsPorts);
+            return options.IdleSeconds > 0 ? MeasureIdle(options, nodes) : Measure(options, nodes, metricsPorts);
         }
         finally
         {
@@ -46,6 +48,7 @@ public static class ClusterLoad
     {
         Thread.Sleep(200);
         var memoryBefore = nodes.Sum(n => n.MemoryBytes);
+        var heapBefore = nodes.Select(n => n.ManagedHeapBytes() ?? 0).ToArray();
         var endpoints = nodes.Select(n => new IPEndPoint(IPAddress.Loopback, n.Port)).ToList();
         var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker(endpoints)).ToArray();
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
@@ -56,6 +59,9 @@ public static class ClusterLoad
         var memoryAfter = nodes.Sum(n => n.MemoryBytes);
         var memoryPerNode = nodes.Select(n => n.MemoryBytes).ToArray();
         var filled = NodeFigures.Scrape(metricsPorts);
+        var heapPerRoom = nodes.Select((n, i) => ((n.ManagedHeapBytes() ?? 0) - heapBefore[i]) / 1024.0 / options.Rooms).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cluster: heap_per_room_kb={heapPerRoom.Sum():0.0} (managed heap after a full collection, all nodes; per node {string.Join(",", heapPerRoom.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)))}) rss_per_room_kb={(double)(memoryAfter - memoryBefore) / 1024 / options.Rooms:0.0}"));
 
         RelayLoad.SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
@@ -148,6 +154,18 @@ public static class ClusterLoad
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"metrics relay_time: p50<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.5) * 1000:0.###} ms p99<={end.Quantile("mossbrook_relay_relay_time_seconds", 0.99) * 1000:0.###} ms (bucket bounds), drops={end.Sum("mossbrook_relay_drops_total"):0}"));
         return checks.All(c => c.Scraped == c.Expected);
+    }
+
+    private static int MeasureIdle(LoadOptions options, List<ServerProcess> nodes)
+    {
+        Thread.Sleep(IdleWarmUp);
+        var before = nodes.Select(n => n.Cpu).ToArray();
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(TimeSpan.FromSeconds(options.IdleSeconds));
+        var cpu = nodes.Select((n, i) => (n.Cpu - before[i]).TotalSeconds / clock.Elapsed.TotalSeconds).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"idle_nodes_cpu_cores={cpu.Sum():0.000} per_node={string.Join(",", cpu.Select(c => c.ToString("0.000", CultureInfo.InvariantCulture)))} over {options.IdleSeconds} s after {IdleWarmUp.TotalSeconds:0} s warm-up; load {Measuring.LoadAverage.Now()}"));
+        return 0;
     }
 
     // Orleans needs each silo's port before it listens; the OS hands out one that is free now.

@@ -5,7 +5,7 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--shards N] [--generators G] [--workers W] [--nodes N [--kill-node on|off]]\n"
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--shards N] [--generators G] [--workers W] [--nodes N [--kill-node on|off] [--idle S]]\n"
         + "       Mossbrook.Bench relay --connect PORT [--wire litenetlib|udp] [--first-room K] [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
@@ -45,6 +45,9 @@ public sealed record LoadOptions
     /// <summary>A generator started by another: it says "ready" once its rooms are full, waits for "go", and ends with its counts and latencies.</summary>
     public bool AwaitGo { get; init; }
 
+    /// <summary>With several nodes: no load, the nodes' CPU over this many seconds once they have warmed up.</summary>
+    public int IdleSeconds { get; init; }
+
     public int Workers { get; init; } = Math.Clamp(Environment.ProcessorCount / 3, 1, 8);
 
     /// <summary>The port of a relay already running on this machine: the load goes there instead of a relay of its own.</summary>
@@ -81,6 +84,7 @@ public sealed record LoadOptions
                 case "--native": o = o with { NativeSockets = value == "on" }; break;
                 case "--nodes": o = o with { Nodes = Bounded(value, 1, 9) }; break;
                 case "--kill-node": o = o with { KillNode = value == "on" }; break;
+                case "--idle": o = o with { IdleSeconds = Bounded(value, 1, 600) }; break;
                 case "--connect": o = o with { Connect = Bounded(value, 1, 65535), CompareBare = false, CompareUdp = false }; break;
                 case "--pid": o = o with { Pid = Bounded(value, 1, int.MaxValue) }; break;
                 case "--attack" when Relay.Attack.IsKnown(value): o = o with { Attack = value }; break;

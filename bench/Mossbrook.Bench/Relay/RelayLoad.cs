@@ -94,6 +94,7 @@ public static class RelayLoad
         var server = new MeasuredServer(own, running);
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
+        var heapBefore = mode == ServerModes.Relay ? own?.ManagedHeapBytes() : null;
         var endpoint = new IPEndPoint(IPAddress.Loopback, options.Connect ?? own!.Port);
         var workers = Enumerable.Range(0, Math.Min(options.Workers, options.Rooms)).Select(_ => new LoadWorker([endpoint], mode == ServerModes.Udp)).ToArray();
         for (var i = 0; i < options.Rooms; i++) workers[i % workers.Length].Add(options.FirstRoom + i);
@@ -106,6 +107,8 @@ public static class RelayLoad
             Console.ReadLine();
         }
         var memoryAfter = server.MemoryBytes;
+        if (heapBefore is { } before && own!.ManagedHeapBytes() is { } after)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: server_heap_per_room_kb={(after - before) / 1024.0 / options.Rooms:0.0} (managed heap after a full collection)"));
         SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured
         foreach (var w in workers) w.Measuring = true;

@@ -33,6 +33,7 @@ public static class ServerModes
         RelayMetrics.Observe(meter, node.Server);
         health.Serving();
         Console.WriteLine($"port={node.Server.Port}");
+        HeapProbe.Answer();
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
@@ -57,6 +58,7 @@ public static class ServerModes
         var server = new RelayServer(Options(flush, native) with { Shards = shards });
         if (!server.Start()) return 1;
         Console.WriteLine($"port={server.Port}");
+        HeapProbe.Answer();
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }

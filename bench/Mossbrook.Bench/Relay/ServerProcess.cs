@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Mossbrook.Bench.Measuring;
 
 namespace Mossbrook.Bench.Relay;
@@ -7,6 +9,7 @@ namespace Mossbrook.Bench.Relay;
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly BlockingCollection<long> _heapReplies = [];
 
     private ServerProcess(Process process, int port)
     {
@@ -20,10 +23,30 @@ public sealed class ServerProcess : IDisposable
     public static ServerProcess Start(string mode, bool flush, bool native, params string[] extra)
     {
         var start = SelfProcess.StartInfo(new[] { mode, flush ? "on" : "off", native ? "on" : "off" }.Concat(extra));
+        start.RedirectStandardInput = true;
+        // A node runs with the server collector, as the node program's own settings ask.
+        if (mode == ServerModes.Node && Environment.GetEnvironmentVariable("DOTNET_gcServer") is null) start.Environment["DOTNET_gcServer"] = "1";
         var process = Process.Start(start)!;
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server process ended before it said its port");
-        _ = process.StandardOutput.ReadToEndAsync();
-        return new ServerProcess(process, int.Parse(line.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
+        var server = new ServerProcess(process, int.Parse(line.Split('=')[1], CultureInfo.InvariantCulture));
+        _ = Task.Run(server.ReadReplies);
+        return server;
+    }
+
+    /// <summary>The managed heap after a full collection in the server, in bytes; null if it does not answer.</summary>
+    public long? ManagedHeapBytes()
+    {
+        _process.StandardInput.WriteLine(HeapProbe.Request);
+        _process.StandardInput.Flush();
+        return _heapReplies.TryTake(out var bytes, TimeSpan.FromSeconds(10)) ? bytes : null;
+    }
+
+    private async Task ReadReplies()
+    {
+        while (await _process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (line.StartsWith(HeapProbe.Reply, StringComparison.Ordinal)) _heapReplies.Add(long.Parse(line.AsSpan(HeapProbe.Reply.Length), CultureInfo.InvariantCulture));
+        }
     }
 
     public TimeSpan Cpu
@@ -56,5 +79,6 @@ public sealed class ServerProcess : IDisposable
         if (!_process.HasExited) _process.Kill();
         _process.WaitForExit(5000);
         _process.Dispose();
+        _heapReplies.Dispose();
     }
 }

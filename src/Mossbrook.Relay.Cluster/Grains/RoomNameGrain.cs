@@ -1,13 +1,18 @@
 using Orleans.Placement;
+using Orleans.Runtime.Placement;
 
 namespace Mossbrook.Relay.Cluster.Grains;
 
-// Placed with the node that first asks, which is usually the one that hosts the room: when that
-// node dies the name dies with it and is free again. While a node holds the name the grain stays
-// active, however long the match: its state is in memory only.
+// Kept on the silo of the node that holds the name: when that node dies the name dies with it and is
+// free again, and no other node's death can lose a name that a living node still hosts. A name
+// granted to a node elsewhere follows it there. While a node holds the name the grain stays active,
+// however long the match: its state is in memory only.
 [PreferLocalPlacement]
-public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain, IRoomNameGrain
+public sealed class RoomNameGrain(IClusterMembershipService membership, ILocalSiloDetails silo) : Grain, IRoomNameGrain, IGrainMigrationParticipant
 {
+    private const string OwnerKey = "owner";
+    private const string StampKey = "stamp";
+
     private NodeInfo? _owner;
     private long _ownerStamp;
 
@@ -17,6 +22,7 @@ public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain,
         {
             _owner = node;
             DelayDeactivation(TimeSpan.MaxValue);
+            if (node.Silo != silo.SiloAddress) FollowOwner(node.Silo);
         }
         if (_owner == node) _ownerStamp = Math.Max(_ownerStamp, stamp);
         return Task.FromResult(_owner);
@@ -29,5 +35,31 @@ public sealed class RoomNameGrain(IClusterMembershipService membership) : Grain,
         DelayDeactivation(TimeSpan.FromTicks(-1));
         DeactivateOnIdle();
         return Task.CompletedTask;
+    }
+
+    public void OnDehydrate(IDehydrationContext context)
+    {
+        if (_owner is null) return;
+        context.TryAddValue(OwnerKey, _owner);
+        context.TryAddValue(StampKey, _ownerStamp);
+    }
+
+    public void OnRehydrate(IRehydrationContext context)
+    {
+        if (context.TryGetValue(OwnerKey, out NodeInfo? owner) && context.TryGetValue(StampKey, out long stamp))
+            (_owner, _ownerStamp) = (owner, stamp);
+    }
+
+    private void FollowOwner(SiloAddress target)
+    {
+        RequestContext.Set(IPlacementDirector.PlacementHintKey, target);
+        try
+        {
+            this.MigrateOnIdle();
+        }
+        finally
+        {
+            RequestContext.Remove(IPlacementDirector.PlacementHintKey);
+        }
     }
 }

@@ -23,6 +23,9 @@ public static class ClusterCommandLine
           --silo-port N            TCP port for the traffic between nodes (default 11110 + node id);
                                    it listens on the --bind address when one is given
           --primary-silo-port N    with dev clustering, node 1's silo port (default 11111)
+          --probe-timeout S        seconds a probe of another node may go unanswered (default 5)
+          --missed-probes N        missed probes in a row before a node votes another dead
+                                   (default 3); two votes declare it dead
           --silo-certificate FILE  the cluster's certificate and key (PKCS#12, its password in
                                    MOSSBROOK_SILO_CERTIFICATE_PASSWORD): mutual TLS between nodes
           --drain-seconds N        on SIGTERM, take no new rooms and answer 503 on /healthz, but let
@@ -52,6 +55,8 @@ public static class ClusterCommandLine
                     "--silo-port" => cluster with { SiloPort = Integer(arg, Next(), 1, 65535) },
                     "--drain-seconds" => cluster with { DrainSeconds = Integer(arg, Next(), 0, 3600) },
                     "--primary-silo-port" => cluster with { PrimarySiloPort = Integer(arg, Next(), 1, 65535) },
+                    "--probe-timeout" => cluster with { ProbeTimeout = TimeSpan.FromSeconds(Integer(arg, Next(), 1, 60)) },
+                    "--missed-probes" => cluster with { MissedProbesLimit = Integer(arg, Next(), 1, 10) },
                     "--silo-certificate" => cluster with { SiloCertificate = SiloTls.Load(Next()) },
                     _ => Keep(rest, arg, cluster),
                 };

@@ -17,6 +17,8 @@ public sealed class RelayNode : IAsyncDisposable
 {
     private static readonly TimeSpan DrainWait = TimeSpan.FromSeconds(5);
     private const int PortPicks = 5;
+    // Remote grains whose address a node remembers: a few per room it hosts or sends players to.
+    private const int DirectoryCacheSize = 100_000;
 
     public const string RedisPasswordVariable = "MOSSBROOK_REDIS_PASSWORD";
 
@@ -25,6 +27,7 @@ public sealed class RelayNode : IAsyncDisposable
     private readonly CancellationTokenSource _stopping = new();
     private readonly List<Task> _background = [];
     private int _stopped;
+    private volatile NodeState _state = NodeState.Serving;
 
     private RelayNode(IHost host, RelayServer server, OrleansRoomDirectory directory, RelayServerOptions relay)
     {
@@ -42,6 +45,12 @@ public sealed class RelayNode : IAsyncDisposable
 
     /// <summary>The grains of the cluster, reached through this node's silo.</summary>
     public IGrainFactory Grains => _host.Services.GetRequiredService<IGrainFactory>();
+
+    /// <summary>
+    /// Serving once the node has joined its cluster (a node that has not joined yet does not exist), then
+    /// Draining from the moment it stops taking rooms, Stopped once it has left.
+    /// </summary>
+    public NodeState State => _state;
 
     /// <summary>The cluster's totals as the registry last answered them.</summary>
     public ClusterTotals? Totals { get; private set; }
@@ -78,6 +87,7 @@ public sealed class RelayNode : IAsyncDisposable
     /// <summary>The node takes no new rooms from now on, and the directory forgets its rooms at once; they play on until it stops.</summary>
     public async Task DrainAsync()
     {
+        _state = NodeState.Draining;
         try
         {
             await OnLoop(Directory.Drain).WaitAsync(DrainWait);
@@ -96,6 +106,7 @@ public sealed class RelayNode : IAsyncDisposable
         await DrainAsync();
         Server.Stop(reason);
         await LeaveCluster(CancellationToken.None);
+        _state = NodeState.Stopped;
     }
 
     /// <summary>Stops as a crash would: no word to clients or to the cluster. For tests and load runs.</summary>
@@ -104,6 +115,7 @@ public sealed class RelayNode : IAsyncDisposable
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         Server.Kill();
         await LeaveCluster(new CancellationToken(canceled: true));
+        _state = NodeState.Stopped;
     }
 
     public async ValueTask DisposeAsync()
@@ -173,7 +185,15 @@ public sealed class RelayNode : IAsyncDisposable
             }
             if (cluster.SiloCertificate is { } certificate) silo.UseTls(certificate, tls => SiloTls.Configure(tls, certificate));
             else if (cluster.Clustering == ClusteringMode.Redis) log("Relay cluster: the traffic between nodes is neither encrypted nor authenticated; give every node --silo-certificate");
+            silo.Configure<ClusterMembershipOptions>(o => (o.ProbeTimeout, o.NumMissedProbesLimit) = (cluster.ProbeTimeout, cluster.MissedProbesLimit));
             if (cluster.Membership is { } membership) silo.Configure(membership);
+            // Exactly one activation of a grain even while a dead silo's share of the directory is
+            // recovered: a room name's grain is the one place that decides who hosts it.
+#pragma warning disable ORLEANSEXP003 // evaluation API; it is what keeps one activation per grain through a failure
+            silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
+            // Sized for a node's rooms rather than the default million grains, which takes 9 MB at once.
+            silo.Configure<GrainDirectoryOptions>(o => o.CacheSize = DirectoryCacheSize);
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
         });

@@ -107,6 +107,10 @@ internal sealed class RelayShard : INetEventListener
         if (Volatile.Read(ref _unflushed) != 0 && Interlocked.Exchange(ref _unflushed, 0) != 0) _net.TriggerUpdate();
     }
 
+    // With nobody connected to this shard the loop wakes this rarely: an idle server costs next to nothing,
+    // and a first connection waits a few milliseconds more.
+    private const int IdleLoopSleepMs = 10;
+
     private void Loop()
     {
         SynchronizationContext.SetSynchronizationContext(_loopContext);
@@ -120,7 +124,7 @@ internal sealed class RelayShard : INetEventListener
             _commons.Stats.Flushed();
             if (_isLead) PrintStatsWhenDue();
             Police(Stopwatch.GetTimestamp());
-            Thread.Sleep(1);
+            Thread.Sleep(_net.ConnectedPeersCount == 0 ? IdleLoopSleepMs : 1);
         }
         if (!_killed) SayGoodbye();
     }

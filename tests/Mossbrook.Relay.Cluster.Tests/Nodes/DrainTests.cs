@@ -1,5 +1,6 @@
 using Mossbrook.Net.Client;
 using Mossbrook.Net.Protocol;
+using Mossbrook.Relay.Cluster.Hosting;
 using Mossbrook.Relay.Cluster.Tests.Support;
 
 namespace Mossbrook.Relay.Cluster.Tests.Nodes;
@@ -18,7 +19,9 @@ public sealed class DrainTests(ClusterFixture cluster) : IClassFixture<ClusterFi
         waiter.Client.Create(new RoomOptions(2));
         cluster.PumpUntil([host, waiter], () => host.Saw("joined:1") && waiter.Saw("joined:1"), "two rooms open on the leaving node");
 
+        Assert.Equal(NodeState.Serving, cluster.Nodes[Leaving].State);
         await cluster.Nodes[Leaving].DrainAsync();
+        Assert.Equal(NodeState.Draining, cluster.Nodes[Leaving].State);
 
         // No waiting for membership: the names and the waiting room are forgotten already.
         var taker = cluster.Client(0);
@@ -40,6 +43,7 @@ public sealed class DrainTests(ClusterFixture cluster) : IClassFixture<ClusterFi
         Assert.Equal(2, cluster.Nodes[Leaving].Server.RoomCount);
 
         await cluster.Nodes[Leaving].StopAsync();
+        Assert.Equal(NodeState.Stopped, cluster.Nodes[Leaving].State);
         cluster.PumpUntil([host, waiter, newcomer, creator], () => host.Disconnect is not null && waiter.Disconnect is not null, "the leaving node's players are told");
         Assert.All(new[] { host, waiter }, p => Assert.Equal(DisconnectCause.ServerShutdown, p.Disconnect!.Cause));
         Assert.True(newcomer.Client.IsConnected && creator.Client.IsConnected);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
@@ -13,7 +12,7 @@ namespace Mossbrook.Relay.Cluster.Tests.Support;
 /// Three relay nodes in this process, clustered on loopback with development clustering, and the
 /// clients of the tests. Short timeouts keep node failures quick to notice.
 /// </summary>
-public sealed class ClusterFixture : IAsyncLifetime
+public sealed class ClusterFixture : IAsyncLifetime, IClientCluster
 {
     // Long enough that a busy machine (every test project runs at once) does not read as a dead link.
     public const int ShortTimeoutMs = 2000;
@@ -58,7 +57,6 @@ public sealed class ClusterFixture : IAsyncLifetime
 
     public static RelayClientOptions ClientOptions => new() { DisconnectTimeoutMs = ShortTimeoutMs, ReconnectDelayMs = 50, MaxConnectAttempts = 20 };
 
-    /// <summary>A client connected to the node (0-based), created and polled on the calling thread.</summary>
     public TestClient Client(int node, string? name = null, string version = "1")
     {
         var client = new TestClient(name ?? $"c{Interlocked.Increment(ref _clientNumber)}@{node}", ClientOptions);
@@ -69,17 +67,8 @@ public sealed class ClusterFixture : IAsyncLifetime
         return client;
     }
 
-    /// <summary>Polls the clients until the condition holds; fails the test after the timeout.</summary>
-    public void PumpUntil(IReadOnlyList<TestClient> clients, Func<bool> condition, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"timed out waiting until {what}\n{string.Join("\n", clients)}\nthe nodes logged:\n{Log}");
-            foreach (var c in clients) c.Client.Poll();
-            Thread.Sleep(1);
-        }
-    }
+    public void PumpUntil(IReadOnlyList<TestClient> clients, Func<bool> condition, string what, double seconds = 10) =>
+        ClientPump.Until(clients, condition, what, seconds, Log.ToString);
 
     // Orleans needs the silo's port before it listens: the OS hands out one that is free now, and
     // should another process take it first, the node tries another.

@@ -31,6 +31,9 @@ public sealed class OnlineRig : IDisposable
 
     public RelayServer Server { get; }
 
+    /// <summary>Wall time each frame waits, for a relay that holds players to a real frame rate's events.</summary>
+    public int FrameSleepMs { get; init; }
+
     public IReadOnlyList<OnlinePlayer> Players => _players;
 
     /// <summary>A player on the title screen, connected to the test relay, or to the relay the settings name.</summary>
@@ -82,7 +85,7 @@ public sealed class OnlineRig : IDisposable
         {
             foreach (var player in _players) player.Advance(1f / 60f);
             foreach (var peer in _hostiles) peer.Poll();
-            Thread.Sleep(0);
+            Thread.Sleep(FrameSleepMs);
         }
     }
 
