@@ -15,6 +15,7 @@ public sealed class AssetLoader
     private readonly IAudioBackend _audio;
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _sheetOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IFont?> _fonts = new(StringComparer.Ordinal);
 
@@ -39,32 +40,26 @@ public sealed class AssetLoader
         var directory = FullPath(folder);
         var indexPath = Path.Combine(directory, "index.json");
         if (!File.Exists(indexPath)) throw new AssetException(indexPath, "atlas index not found");
-        var sprites = AtlasIndex.Read(indexPath).CreateSprites(directory, indexPath, _renderer.LoadTexture).ToList();
+        var index = AtlasIndex.Read(indexPath);
+        var sprites = index.CreateSprites(directory, indexPath, _renderer.LoadTexture).ToList();
         foreach (var s in sprites) _sprites[s.Name] = s;
+        foreach (var sheet in index.Sheets)
+        {
+            foreach (var e in sheet.Sprites) _sheetOf[e.Name] = Path.Combine(directory, sheet.File);
+        }
         _folders[folder] = sprites;
         return sprites;
     }
 
-    /// <summary>Starts decoding the sheets of several atlas folders in the background (see <see cref="LoadAtlases"/>).</summary>
-    public void PrepareAtlases(IReadOnlyList<string> folders)
-    {
-        var sheets = new List<string>();
-        foreach (var folder in folders)
-        {
-            var directory = FullPath(folder);
-            var indexPath = Path.Combine(directory, "index.json");
-            if (_folders.ContainsKey(folder) || !File.Exists(indexPath)) continue;
-            sheets.AddRange(AtlasIndex.Read(indexPath).Sheets.Select(s => Path.Combine(directory, s.File)));
-        }
-        _renderer.PrepareTextures(sheets);
-    }
-
-    /// <summary>Loads several atlas folders, their sheets decoded side by side.</summary>
+    /// <summary>Loads several atlas folders; their sheets are decoded when first drawn or prepared.</summary>
     public void LoadAtlases(IReadOnlyList<string> folders)
     {
-        PrepareAtlases(folders);
         foreach (var folder in folders) LoadAllSprites(folder);
     }
+
+    /// <summary>Starts decoding, in the background, the sheets that hold these loaded sprites (what a scene is about to draw).</summary>
+    public void PrepareSheetsOf(IEnumerable<string> spriteNames) =>
+        _renderer.PrepareTextures(spriteNames.Select(n => _sheetOf.GetValueOrDefault(n)).OfType<string>().Distinct().ToList());
 
     /// <summary>A loaded sprite by name, or null.</summary>
     public Sprite? FindSprite(string name) => _sprites.GetValueOrDefault(name);

@@ -17,7 +17,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public int QuadsDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
 
-    public ITexture LoadTexture(string path)
+    public ITexture LoadTexture(string path, TextureLayout? layout = null)
     {
         try
         {
@@ -27,7 +27,8 @@ public sealed class NullRenderBackend : IRenderBackend
             var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
             var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
             if (width <= 0 || height <= 0) throw new AssetException(path, "PNG image has no size");
-            return new NullTexture(width, height);
+            var (drawnWidth, drawnHeight) = TextureScale.Check(path, width, height, layout);
+            return new NullTexture(drawnWidth, drawnHeight);
         }
         catch (IOException e)
         {

@@ -167,7 +167,7 @@ public sealed class WindowHost
         if (_options.Icon is not { } icon || engine.Assets.FindSprite(icon.Sprite) is not { Texture: RaylibTexture texture } sprite) return;
         var sheet = Raylib.LoadImageFromTexture(texture.Texture);
         var part = icon.Part;
-        var source = sprite.Source;
+        var source = texture.ToStored(sprite.Source);
         var crop = new Rectangle(source.X + part.X * source.Width, source.Y + part.Y * source.Height, part.Width * source.Width, part.Height * source.Height);
         var image = Raylib.ImageFromImage(sheet, crop);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -29,7 +29,7 @@ public static class GameBootstrap
         services.Install(engine);
         engine.InstallStatic(settings);
         var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
-        LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
+        LoadAssets(engine, startsInAGame ? LevelSprites : TitleSprites);
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
@@ -71,21 +71,23 @@ public static class GameBootstrap
         hub.CurrentLevel = level;
     }
 
-    /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
-    public static readonly string[] TitleAtlases = ["Atlas/Raw_02"];
+    /// <summary>What the title's first frame draws: the sheets holding them are decoded beside the window's creation.</summary>
+    public static readonly string[] TitleSprites = ["BG_Title", "Title_Logo"];
 
-    /// <param name="firstDrawn">The atlases the first scene draws: their decoding starts at once.</param>
+    /// <summary>What a level's first frame draws (the tiles and the interface besides these share the animals' and the logo's sheets).</summary>
+    public static readonly string[] LevelSprites = ["BG_GameOffline", "BG_GameScene", "Tile_Blue_01", "Title_Logo", "Animal_01_01 copy"];
+
+    /// <param name="firstDrawn">Sprites the first scene draws: their sheets' decoding starts at once.</param>
     private static void LoadAssets(GameEngine engine, IReadOnlyList<string> firstDrawn)
     {
         var clock = Stopwatch.StartNew();
-        var atlases = AdsvertMachine.AtlasFolders;
-        engine.Assets.PrepareAtlases(firstDrawn);
+        engine.Assets.LoadAtlases(AdsvertMachine.AtlasFolders);
+        engine.Assets.PrepareSheetsOf(firstDrawn);
+        var atlases = clock.Elapsed.TotalMilliseconds;
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
-        var font = clock.Elapsed.TotalMilliseconds;
-        engine.Assets.LoadAtlases(atlases);
         var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms); their pictures are decoded beside and uploaded when first drawn"));
+            $"Atlases and font loaded in {total:0} ms (the atlases' indexes {atlases:0} ms); a sheet is decoded when first drawn or ahead of its scene, and let go when no longer drawn"));
     }
 }
