@@ -42,7 +42,9 @@ public sealed class WindowHost
     {
         NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every sprite's outer pixels are (nearly) transparent, so edges look the same without
+        // it, and a software renderer would hold four samples of the whole window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
