@@ -17,9 +17,14 @@ public static class SheetUse
             {
                 continue;
             }
-            // the tiles are drawn at most at 80 px (a small board at 1920x1080) from 128 px art, and
-            // at half that in a small window
-            groups.Add(use == "tiles" ? new Atlas.Group(sprites, 5, 8, Mipmaps: true) : new Atlas.Group(sprites));
+            // The tiles are drawn at most at 80 px (a small board at 1920x1080) from 128 px art. All but
+            // the soft backgrounds are drawn at half size or less in a small window: mipmaps there.
+            groups.Add(use switch
+            {
+                "tiles" => new Atlas.Group(sprites, 5, 8, Mipmaps: true),
+                _ when use.StartsWith("BG_", StringComparison.Ordinal) => new Atlas.Group(sprites),
+                _ => new Atlas.Group(sprites, Mipmaps: true),
+            });
         }
         return groups;
     }

@@ -84,7 +84,6 @@ public sealed class WindowHost
         var smokeFramesLeft = -1;
         var elapsed = 0.0;
         var tick = new Stopwatch();
-        var uploading = true;
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
             input.Poll(engine.Input);
@@ -100,8 +99,8 @@ public sealed class WindowHost
                 SetIcon(engine); // reads a texture back: not worth delaying the first frame for
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
-            // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
-            if (uploading) uploading = backend.UploadNextPending();
+            // What a scene will draw is decoded ahead and uploaded between frames, one texture a frame.
+            backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
             if (_targetFps != engine.Time.TargetFrameRate)
             {

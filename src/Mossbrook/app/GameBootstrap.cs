@@ -28,8 +28,7 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null;
-        LoadAssets(engine, startsInAGame ? LevelSprites : TitleSprites);
+        LoadAssets(engine, SceneRegistry.FirstDrawn(firstScene ?? FirstSceneName(settings)));
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
@@ -50,17 +49,18 @@ public static class GameBootstrap
             ? $"No web browser could be opened. The page is at {uri.LocalPath}"
             : $"No web browser could be opened for {url}";
 
+    private static string FirstSceneName(GameSettings settings) =>
+        settings.StraightToOnline ? SceneName.GAMESCENE
+        : settings.Demo || settings.Level is not null ? SceneName.GAMESCENE_OFFLINE
+        : SceneName.TITLE;
+
     private static string FirstScene(GameSettings settings)
     {
-        if (settings.StraightToOnline)
-        {
-            // The lobby reads the room from the store, as when the title opens it.
-            CommonDefine.SetFriendRoomName(settings.Room ?? "");
-            return SceneName.GAMESCENE;
-        }
-        if (!settings.Demo && settings.Level is null) return SceneName.TITLE;
-        StartAtLevel(settings.Level ?? 1);
-        return SceneName.GAMESCENE_OFFLINE;
+        var scene = FirstSceneName(settings);
+        // The lobby reads the room from the store, as when the title opens it.
+        if (scene == SceneName.GAMESCENE) CommonDefine.SetFriendRoomName(settings.Room ?? "");
+        else if (scene == SceneName.GAMESCENE_OFFLINE) StartAtLevel(settings.Level ?? 1);
+        return scene;
     }
 
     /// <summary>A fresh single-player run that starts at the given level (the demo, or --level).</summary>
@@ -70,12 +70,6 @@ public static class GameBootstrap
         hub.ResetGameVariables();
         hub.CurrentLevel = level;
     }
-
-    /// <summary>What the title's first frame draws: the sheets holding them are decoded beside the window's creation.</summary>
-    public static readonly string[] TitleSprites = ["BG_Title", "Title_Logo"];
-
-    /// <summary>What a level's first frame draws (the tiles and the interface besides these share the animals' and the logo's sheets).</summary>
-    public static readonly string[] LevelSprites = ["BG_GameOffline", "BG_GameScene", "Tile_Blue_01", "Title_Logo", "Animal_01_01 copy"];
 
     /// <param name="firstDrawn">Sprites the first scene draws: their sheets' decoding starts at once.</param>
     private static void LoadAssets(GameEngine engine, IReadOnlyList<string> firstDrawn)
