@@ -16,6 +16,7 @@ public sealed class AssetLoader
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sheetOf = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _sheetsOfFolder = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IFont?> _fonts = new(StringComparer.Ordinal);
 
@@ -47,6 +48,7 @@ public sealed class AssetLoader
         {
             foreach (var e in sheet.Sprites) _sheetOf[e.Name] = Path.Combine(directory, sheet.File);
         }
+        _sheetsOfFolder[folder] = index.Sheets.Select(sheet => Path.Combine(directory, sheet.File)).ToList();
         _folders[folder] = sprites;
         return sprites;
     }
@@ -57,9 +59,20 @@ public sealed class AssetLoader
         foreach (var folder in folders) LoadAllSprites(folder);
     }
 
-    /// <summary>Starts decoding, in the background, the sheets that hold these loaded sprites (what a scene is about to draw).</summary>
-    public void PrepareSheetsOf(IEnumerable<string> spriteNames) =>
-        _renderer.PrepareTextures(spriteNames.Select(n => _sheetOf.GetValueOrDefault(n)).OfType<string>().Distinct().ToList());
+    /// <summary>
+    /// Starts decoding, in the background, what a scene is about to draw: the sheet of each loaded
+    /// sprite named, and every sheet of each loaded atlas folder named.
+    /// </summary>
+    public void PrepareSheetsOf(IEnumerable<string> spritesOrFolders)
+    {
+        var sheets = new List<string>();
+        foreach (var name in spritesOrFolders)
+        {
+            if (_sheetOf.TryGetValue(name, out var sheet)) sheets.Add(sheet);
+            else if (_sheetsOfFolder.TryGetValue(name, out var all)) sheets.AddRange(all);
+        }
+        _renderer.PrepareTextures(sheets.Distinct().ToList());
+    }
 
     /// <summary>A loaded sprite by name, or null.</summary>
     public Sprite? FindSprite(string name) => _sprites.GetValueOrDefault(name);

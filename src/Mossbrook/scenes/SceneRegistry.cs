@@ -9,10 +9,10 @@ namespace Mossbrook.Scenes;
 /// </summary>
 public static class SceneRegistry
 {
-    private static readonly string[] TitleSprites = ["BG_Title", "Title_Logo", "Promo_01"];
+    private static readonly string[] TitleSprites = ["BG_Title", "Title_Logo", "Promo_01", "Demo_01"];
 
-    /// <summary>The animals, the tiles and the interface (which shares the logo's sheet).</summary>
-    private static readonly string[] BoardSprites = ["Animal_01_01 copy", "Tile_Blue_01", "Title_Logo"];
+    /// <summary>Every animal's sheets (decoded side by side), the tiles and the interface (which shares the logo's sheet).</summary>
+    private static readonly string[] BoardSprites = ["Atlas/Raw_01", "Tile_Blue_01", "Title_Logo"];
 
     public static void RegisterAll(GameEngine engine, SceneSettings settings)
     {
@@ -21,7 +21,7 @@ public static class SceneRegistry
         Register(engine, SceneName.GAMESCENE, e => GameScene.Build(e, settings));
     }
 
-    /// <summary>Sprites whose sheets the scene's first frame draws from.</summary>
+    /// <summary>Sprites (or atlas folders) whose sheets the scene's first frame draws from.</summary>
     public static IReadOnlyList<string> FirstDrawn(string scene) => scene switch
     {
         SceneName.GAMESCENE_OFFLINE => [.. BoardSprites, "BG_GameOffline"],
