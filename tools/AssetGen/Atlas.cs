@@ -14,7 +14,7 @@ public static class Atlas
 
     public sealed record Placement(Sprite Sprite, int Sheet, int X, int Y);
 
-    public static List<Placement> Pack(IReadOnlyList<Sprite> sprites, int maxSize = MaxSize)
+    public static List<Placement> Pack(IReadOnlyList<Sprite> sprites)
     {
         // tallest first, then widest, then by name: a stable, deterministic order
         var order = sprites
@@ -27,17 +27,17 @@ public static class Atlas
         foreach (var s in order)
         {
             int cw = s.Width + 2 * Extrude + Padding, ch = s.Height + 2 * Extrude + Padding;
-            if (cw > maxSize + Padding || ch > maxSize + Padding)
+            if (cw > MaxSize + Padding || ch > MaxSize + Padding)
             {
                 throw new InvalidOperationException($"{s.Name} is larger than a sheet");
             }
-            if (x + cw > maxSize + Padding)
+            if (x + cw > MaxSize + Padding)
             {
                 x = 0;
                 y += shelfH;
                 shelfH = 0;
             }
-            if (y + ch > maxSize + Padding)
+            if (y + ch > MaxSize + Padding)
             {
                 sheet++;
                 x = 0;
@@ -57,8 +57,7 @@ public static class Atlas
     /// where the largest window draws them smaller than their art; mipmaps where even that is well
     /// above the drawn size.
     /// </summary>
-    /// <param name="SheetSize">At most this many stored pixels a side: smaller sheets of one scene decode side by side.</param>
-    public sealed record Group(IReadOnlyList<Sprite> Sprites, int ScaleNumerator = 1, int ScaleDenominator = 1, bool Mipmaps = false, int SheetSize = MaxSize)
+    public sealed record Group(IReadOnlyList<Sprite> Sprites, int ScaleNumerator = 1, int ScaleDenominator = 1, bool Mipmaps = false)
     {
         public double Scale => ScaleNumerator / (double)ScaleDenominator;
     }
@@ -88,7 +87,7 @@ public static class Atlas
             // packed at the stored size; the index keeps every sprite's own size and place in sprite pixels
             var stored = group.Sprites.Select(s => Shrink(s, group)).ToList();
             var original = group.Sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
-            var placements = Pack(stored, group.SheetSize);
+            var placements = Pack(stored);
             int sheets = placements.Max(p => p.Sheet) + 1;
             for (int i = 0; i < sheets; i++, sheetNumber++)
             {

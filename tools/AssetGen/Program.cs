@@ -76,9 +76,10 @@ public static class Program
 
         if (outDir is not null)
         {
-            // the animals are drawn at most at 61 px (1920x1080) from 112 px art, and at half that in a small
-            // window; four sheets, so a level's first frame waits for a quarter of the decoding
-            Atlas.Write(Path.Combine(outDir, "Atlas", "Raw_01"), [new Atlas.Group(animals, 9, 16, Mipmaps: true, SheetSize: 1024)]);
+            // The animals are drawn at most at 61 px (1920x1080) from 112 px art, and at half that in a
+            // small window. One sheet: four (decoded side by side) shortened the wait on entering a level
+            // from 160 to 60 ms but cost 4 MB more and half a millisecond a frame.
+            Atlas.Write(Path.Combine(outDir, "Atlas", "Raw_01"), [new Atlas.Group(animals, 9, 16, Mipmaps: true)]);
             Atlas.Write(Path.Combine(outDir, "Atlas", "Raw_02"), SheetUse.Groups(raw02));
             Console.WriteLine($"atlases written ({clock.Elapsed.TotalSeconds:0.0} s)");
 

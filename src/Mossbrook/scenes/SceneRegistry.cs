@@ -11,7 +11,7 @@ public static class SceneRegistry
 {
     private static readonly string[] TitleSprites = ["BG_Title", "Title_Logo", "Promo_01", "Demo_01"];
 
-    /// <summary>Every animal's sheets (decoded side by side), the tiles and the interface (which shares the logo's sheet).</summary>
+    /// <summary>Every animal's sheet, the tiles and the interface (which shares the logo's sheet).</summary>
     private static readonly string[] BoardSprites = ["Atlas/Raw_01", "Tile_Blue_01", "Title_Logo"];
 
     public static void RegisterAll(GameEngine engine, SceneSettings settings)
