@@ -51,7 +51,20 @@ public static class Atlas
         return result;
     }
 
-    public static void Write(string folder, IReadOnlyList<Sprite> sprites)
+    /// <summary>
+    /// Sprites that share sheets: one use (a scene, the ads), so a scene holds only its own sheets,
+    /// stored at <see cref="Scale"/> (a fraction, so the sheet's size in sprite pixels stays whole)
+    /// where the largest window draws them smaller than their art; mipmaps where even that is well
+    /// above the drawn size.
+    /// </summary>
+    public sealed record Group(IReadOnlyList<Sprite> Sprites, int ScaleNumerator = 1, int ScaleDenominator = 1, bool Mipmaps = false)
+    {
+        public double Scale => ScaleNumerator / (double)ScaleDenominator;
+    }
+
+    public static void Write(string folder, IReadOnlyList<Sprite> sprites) => Write(folder, [new Group(sprites)]);
+
+    public static void Write(string folder, IReadOnlyList<Group> groups)
     {
         Directory.CreateDirectory(folder);
         foreach (var old in Directory.GetFiles(folder, "sheet_*.png"))
@@ -59,58 +72,90 @@ public static class Atlas
             File.Delete(old);
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var s in sprites)
+        foreach (var s in groups.SelectMany(g => g.Sprites))
         {
             if (!names.Add(s.Name))
             {
                 throw new InvalidOperationException("Duplicate sprite name " + s.Name);
             }
         }
-        var placements = Pack(sprites);
-        int sheets = placements.Max(p => p.Sheet) + 1;
         var json = new StringBuilder();
         json.Append("{\"pixelsPerUnit\":100,\"sheets\":[");
-        for (int i = 0; i < sheets; i++)
+        int sheetNumber = 0;
+        foreach (var group in groups)
         {
-            var mine = placements.Where(p => p.Sheet == i).ToList();
-            int w = RoundUp4(mine.Max(p => p.X + p.Sprite.Width + Extrude));
-            int h = RoundUp4(mine.Max(p => p.Y + p.Sprite.Height + Extrude));
-            var pixels = new int[w * h];
-            foreach (var p in mine)
+            // packed at the stored size; the index keeps every sprite's own size and place in sprite pixels
+            var stored = group.Sprites.Select(s => Shrink(s, group)).ToList();
+            var original = group.Sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+            var placements = Pack(stored);
+            int sheets = placements.Max(p => p.Sheet) + 1;
+            for (int i = 0; i < sheets; i++, sheetNumber++)
             {
-                Blit(pixels, w, p.Sprite.Bitmap, p.X, p.Y);
-            }
-            var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-            if (bmp.RowBytes != w * 4)
-            {
-                throw new InvalidOperationException("unexpected sheet row bytes");
-            }
-            Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
-            string file = $"sheet_{i:00}.png";
-            Gfx.SavePng(bmp, Path.Combine(folder, file));
-            bmp.Dispose();
-            if (i > 0)
-            {
-                json.Append(',');
-            }
-            json.Append(CultureInfo.InvariantCulture, $"\n{{\"file\":\"{file}\",\"width\":{w},\"height\":{h},\"sprites\":[");
-            // entries in name order, so the index reads well and diffs stay small
-            bool first = true;
-            foreach (var p in mine.OrderBy(p => p.Sprite.Name, StringComparer.Ordinal))
-            {
-                var s = p.Sprite;
-                json.Append(first ? "\n" : ",\n");
-                first = false;
+                var mine = placements.Where(p => p.Sheet == i).ToList();
+                int step = 4 * group.ScaleNumerator;
+                int w = RoundUp(mine.Max(p => p.X + p.Sprite.Width + Extrude), step);
+                int h = RoundUp(mine.Max(p => p.Y + p.Sprite.Height + Extrude), step);
+                var pixels = new int[w * h];
+                foreach (var p in mine)
+                {
+                    Blit(pixels, w, p.Sprite.Bitmap, p.X, p.Y);
+                }
+                var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+                if (bmp.RowBytes != w * 4)
+                {
+                    throw new InvalidOperationException("unexpected sheet row bytes");
+                }
+                Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
+                string file = $"sheet_{sheetNumber:00}.png";
+                Gfx.SavePng(bmp, Path.Combine(folder, file));
+                bmp.Dispose();
+                if (sheetNumber > 0)
+                {
+                    json.Append(',');
+                }
                 json.Append(CultureInfo.InvariantCulture,
-                    $"{{\"name\":{Quote(s.Name)},\"x\":{p.X},\"y\":{p.Y},\"w\":{s.Width},\"h\":{s.Height},\"pivotX\":0.5,\"pivotY\":0.5,\"border\":[{s.Border[0]},{s.Border[1]},{s.Border[2]},{s.Border[3]}]}}");
+                    $"\n{{\"file\":\"{file}\",\"width\":{w * group.ScaleDenominator / group.ScaleNumerator},\"height\":{h * group.ScaleDenominator / group.ScaleNumerator}{(group.Mipmaps ? ",\"mipmaps\":true" : "")},\"sprites\":[");
+                // entries in name order, so the index reads well and diffs stay small
+                bool first = true;
+                foreach (var p in mine.OrderBy(p => p.Sprite.Name, StringComparer.Ordinal))
+                {
+                    var s = original[p.Sprite.Name];
+                    json.Append(first ? "\n" : ",\n");
+                    first = false;
+                    json.Append(CultureInfo.InvariantCulture,
+                        $"{{\"name\":{Quote(s.Name)},\"x\":{Number(p.X / group.Scale)},\"y\":{Number(p.Y / group.Scale)},\"w\":{s.Width},\"h\":{s.Height},\"pivotX\":0.5,\"pivotY\":0.5,\"border\":[{s.Border[0]},{s.Border[1]},{s.Border[2]},{s.Border[3]}]}}");
+                }
+                json.Append("]}");
             }
-            json.Append("]}");
         }
         json.Append("]}\n");
         File.WriteAllText(Path.Combine(folder, "index.json"), json.ToString(), new UTF8Encoding(false));
     }
 
-    private static int RoundUp4(int v) => (v + 3) / 4 * 4;
+    /// <summary>The sprite at its stored size (its size times the group's scale, which keeps it whole).</summary>
+    private static Sprite Shrink(Sprite s, Group group)
+    {
+        if (group.ScaleNumerator == group.ScaleDenominator)
+        {
+            return s;
+        }
+        if (s.Width * group.ScaleNumerator % group.ScaleDenominator != 0 || s.Height * group.ScaleNumerator % group.ScaleDenominator != 0)
+        {
+            throw new InvalidOperationException($"{s.Name} ({s.Width}x{s.Height}) is not whole at {group.ScaleNumerator}/{group.ScaleDenominator}");
+        }
+        var info = new SKImageInfo(s.Width * group.ScaleNumerator / group.ScaleDenominator, s.Height * group.ScaleNumerator / group.ScaleDenominator,
+            SKColorType.Rgba8888, SKAlphaType.Premul);
+        var small = new SKBitmap(info);
+        if (!s.Bitmap.ScalePixels(small, new SKSamplingOptions(SKCubicResampler.Mitchell)))
+        {
+            throw new InvalidOperationException("cannot scale " + s.Name);
+        }
+        return new Sprite(s.Name, small, s.Border);
+    }
+
+    private static string Number(double v) => Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
+
+    private static int RoundUp(int v, int step) => (v + step - 1) / step * step;
 
     private static string Quote(string s)
     {

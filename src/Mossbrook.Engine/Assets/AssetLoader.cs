@@ -15,6 +15,8 @@ public sealed class AssetLoader
     private readonly IAudioBackend _audio;
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _sheetOf = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _sheetsOfFolder = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IFont?> _fonts = new(StringComparer.Ordinal);
 
@@ -39,31 +41,37 @@ public sealed class AssetLoader
         var directory = FullPath(folder);
         var indexPath = Path.Combine(directory, "index.json");
         if (!File.Exists(indexPath)) throw new AssetException(indexPath, "atlas index not found");
-        var sprites = AtlasIndex.Read(indexPath).CreateSprites(directory, indexPath, _renderer.LoadTexture).ToList();
+        var index = AtlasIndex.Read(indexPath);
+        var sprites = index.CreateSprites(directory, indexPath, _renderer.LoadTexture).ToList();
         foreach (var s in sprites) _sprites[s.Name] = s;
+        foreach (var sheet in index.Sheets)
+        {
+            foreach (var e in sheet.Sprites) _sheetOf[e.Name] = Path.Combine(directory, sheet.File);
+        }
+        _sheetsOfFolder[folder] = index.Sheets.Select(sheet => Path.Combine(directory, sheet.File)).ToList();
         _folders[folder] = sprites;
         return sprites;
     }
 
-    /// <summary>Starts decoding the sheets of several atlas folders in the background (see <see cref="LoadAtlases"/>).</summary>
-    public void PrepareAtlases(IReadOnlyList<string> folders)
-    {
-        var sheets = new List<string>();
-        foreach (var folder in folders)
-        {
-            var directory = FullPath(folder);
-            var indexPath = Path.Combine(directory, "index.json");
-            if (_folders.ContainsKey(folder) || !File.Exists(indexPath)) continue;
-            sheets.AddRange(AtlasIndex.Read(indexPath).Sheets.Select(s => Path.Combine(directory, s.File)));
-        }
-        _renderer.PrepareTextures(sheets);
-    }
-
-    /// <summary>Loads several atlas folders, their sheets decoded side by side.</summary>
+    /// <summary>Loads several atlas folders; their sheets are decoded when first drawn or prepared.</summary>
     public void LoadAtlases(IReadOnlyList<string> folders)
     {
-        PrepareAtlases(folders);
         foreach (var folder in folders) LoadAllSprites(folder);
+    }
+
+    /// <summary>
+    /// Starts decoding, in the background, what a scene is about to draw: the sheet of each loaded
+    /// sprite named, and every sheet of each loaded atlas folder named.
+    /// </summary>
+    public void PrepareSheetsOf(IEnumerable<string> spritesOrFolders)
+    {
+        var sheets = new List<string>();
+        foreach (var name in spritesOrFolders)
+        {
+            if (_sheetOf.TryGetValue(name, out var sheet)) sheets.Add(sheet);
+            else if (_sheetsOfFolder.TryGetValue(name, out var all)) sheets.AddRange(all);
+        }
+        _renderer.PrepareTextures(sheets.Distinct().ToList());
     }
 
     /// <summary>A loaded sprite by name, or null.</summary>

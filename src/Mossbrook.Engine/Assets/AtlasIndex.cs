@@ -7,7 +7,8 @@ namespace Mossbrook.Engine.Assets;
 
 /// <summary>
 /// The index of one atlas folder (index.json): its sheets and, per sheet, every sprite's name and
-/// rectangle (top-left pixel, size), pivot (fractions from top-left) and nine-slice border.
+/// rectangle (top-left pixel, size), pivot (fractions from top-left) and nine-slice border. A sheet's
+/// width and height are the size those pixels are counted in; its image may be stored smaller.
 /// </summary>
 internal sealed class AtlasIndex
 {
@@ -17,6 +18,12 @@ internal sealed class AtlasIndex
     internal sealed class Sheet
     {
         [JsonPropertyName("file")] public string File { get; set; } = "";
+
+        /// <summary>The size the sprites' coordinates are given in; 0: the image's own (it may be stored smaller).</summary>
+        [JsonPropertyName("width")] public int Width { get; set; }
+        [JsonPropertyName("height")] public int Height { get; set; }
+
+        [JsonPropertyName("mipmaps")] public bool Mipmaps { get; set; }
         [JsonPropertyName("sprites")] public List<Entry> Sprites { get; set; } = new();
     }
 
@@ -51,13 +58,13 @@ internal sealed class AtlasIndex
         }
     }
 
-    public IEnumerable<Sprite> CreateSprites(string folder, string indexPath, Func<string, ITexture> loadTexture)
+    public IEnumerable<Sprite> CreateSprites(string folder, string indexPath, Func<string, TextureLayout?, ITexture> loadTexture)
     {
         foreach (var sheet in Sheets)
         {
             if (string.IsNullOrWhiteSpace(sheet.File) || sheet.File.Contains("..") || Path.IsPathRooted(sheet.File))
                 throw new AssetException(indexPath, $"bad sheet file name '{sheet.File}'");
-            var texture = loadTexture(Path.Combine(folder, sheet.File));
+            var texture = loadTexture(Path.Combine(folder, sheet.File), new TextureLayout(sheet.Width, sheet.Height, sheet.Mipmaps));
             foreach (var e in sheet.Sprites)
             {
                 if (e.W <= 0 || e.H <= 0 || e.X < 0 || e.Y < 0 || e.X + e.W > texture.Width || e.Y + e.H > texture.Height)

@@ -20,7 +20,7 @@ public sealed class NullRenderBackend : IRenderBackend
     /// <summary>Frames begun since the backend was made.</summary>
     public int FramesDrawn { get; private set; }
 
-    public ITexture LoadTexture(string path)
+    public ITexture LoadTexture(string path, TextureLayout? layout = null)
     {
         try
         {
@@ -30,7 +30,8 @@ public sealed class NullRenderBackend : IRenderBackend
             var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
             var height = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
             if (width <= 0 || height <= 0) throw new AssetException(path, "PNG image has no size");
-            return new NullTexture(width, height);
+            var (drawnWidth, drawnHeight) = TextureScale.Check(path, width, height, layout);
+            return new NullTexture(drawnWidth, drawnHeight);
         }
         catch (IOException e)
         {

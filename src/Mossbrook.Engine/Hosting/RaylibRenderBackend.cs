@@ -12,13 +12,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 {
     private const float TextSpacingRatio = 0.02f;
 
+    // Counted in drawn frames, so a minimised window (drawing nothing) lets nothing go.
+    private const int UnloadAfterFrames = 300;
+    private const int UnloadCheckFrames = 60;
+
     // Latin-1 and Latin Extended-A cover the names in the credits and in players' names.
     private static readonly int[] FontCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80))
         .Concat([0x2026, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2022, 0x00D7]).ToArray();
     private readonly Stopwatch _present = new();
     private readonly Dictionary<string, Task<Image>> _decoded = new(StringComparer.Ordinal);
     private readonly Queue<RaylibTexture> _notUploaded = new();
-    private bool _decodingAll;
+    private readonly List<RaylibTexture> _fromFiles = [];
+    private readonly Dictionary<string, RaylibTexture> _byPath = new(StringComparer.Ordinal);
+    private long _frame;
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
     private bool _captureRequested;
@@ -33,36 +39,42 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     /// <summary>
     /// Reads only the image's size now (a file that is not a PNG fails here, naming it); decoding
-    /// runs on a worker (started ahead by <see cref="PrepareTextures"/>, or once the first frames are
-    /// out) and the upload happens when the texture is first drawn, or by <see cref="UploadNextPending"/>
-    /// between frames. So the first frame waits only for what it shows.
+    /// runs on a worker when started ahead by <see cref="PrepareTextures"/> (and the upload follows
+    /// between frames, <see cref="UploadNextPending"/>), else when the texture is first drawn. So a
+    /// scene waits only for what it shows, and what no scene shows takes no memory.
     /// </summary>
-    public ITexture LoadTexture(string path)
+    public ITexture LoadTexture(string path, TextureLayout? layout = null)
     {
         if (!File.Exists(path)) throw new AssetException(path, "image not found");
-        var (width, height) = PngSize.Read(path) ?? throw new AssetException(path, "not a readable image");
+        var stored = PngSize.Read(path) ?? throw new AssetException(path, "not a readable image");
+        var drawn = TextureScale.Check(path, stored.Width, stored.Height, layout);
         Task<Image>? decoding;
         lock (_decoded) _decoded.Remove(path, out decoding);
-        var texture = new RaylibTexture(path, width, height, decoding, () => Decode(path), Log);
-        _notUploaded.Enqueue(texture);
+        var mipmaps = layout?.Mipmaps ?? false;
+        var texture = new RaylibTexture(path, stored, drawn, mipmaps, decoding, () => Decode(path, mipmaps), Log);
+        lock (_decoded)
+        {
+            _fromFiles.Add(texture);
+            _byPath[path] = texture;
+            if (decoding is not null) _notUploaded.Enqueue(texture);
+        }
         return texture;
     }
 
     /// <summary>
-    /// One step of the uploads after the first frame: the first call starts decoding every texture
-    /// not drawn yet (side by side); each call uploads the next one once it is decoded. Never waits.
-    /// False when every texture is uploaded.
+    /// One step of the uploads between frames: uploads the next texture decoded ahead once its
+    /// decoding is done. Never waits. False when none is left.
     /// </summary>
     public bool UploadNextPending()
     {
-        if (!_decodingAll)
-        {
-            _decodingAll = true;
-            foreach (var pending in _notUploaded) pending.StartDecoding();
-        }
+        lock (_decoded) return UploadNextPendingLocked();
+    }
+
+    private bool UploadNextPendingLocked()
+    {
         while (_notUploaded.TryPeek(out var texture))
         {
-            if (texture.IsUploaded)
+            if (!texture.IsPending)
             {
                 _notUploaded.Dequeue();
                 continue;
@@ -75,8 +87,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>
-    /// Decoding and mipmapping are CPU work without GL, so they start on worker threads and the
-    /// caller goes on; each upload (GL, main thread) waits only for its own image.
+    /// Decoding is CPU work without GL, so it starts on worker threads and the caller goes on;
+    /// each upload (GL, main thread) waits only for its own image.
     /// </summary>
     public void PrepareTextures(IReadOnlyList<string> paths)
     {
@@ -84,17 +96,38 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         {
             foreach (var path in paths.Where(File.Exists).Distinct())
             {
-                if (!_decoded.ContainsKey(path)) _decoded[path] = Task.Run(() => Decode(path));
+                if (_byPath.TryGetValue(path, out var loaded))
+                {
+                    if (loaded.IsUploaded) continue;
+                    loaded.StartDecoding();
+                    _notUploaded.Enqueue(loaded);
+                }
+                else if (!_decoded.ContainsKey(path)) _decoded[path] = Task.Run(() => Decode(path, false));
             }
         }
     }
 
-    /// <summary>The image with its mipmaps: tiles are drawn well below their art size and stay crisp instead of shimmering.</summary>
-    private static Image Decode(string path)
+    /// <summary>The image, with its mipmaps when it is drawn well below its size (made here, off the main thread).</summary>
+    private static Image Decode(string path, bool mipmaps)
     {
         var image = Raylib.LoadImage(path);
-        if (image.Width > 0 && image.Height > 0) Raylib.ImageMipmaps(ref image);
+        if (mipmaps && image.Width > 0 && image.Height > 0) Raylib.ImageMipmaps(ref image);
         return image;
+    }
+
+    /// <summary>Gives back the sheets no frame drew for a while (a scene that went); they are read again when drawn.</summary>
+    private void UnloadUndrawn()
+    {
+        if (++_frame % UnloadCheckFrames != 0) return;
+        lock (_decoded) UnloadUndrawnLocked();
+    }
+
+    private void UnloadUndrawnLocked()
+    {
+        foreach (var texture in _fromFiles)
+        {
+            if (texture.IsUploaded && texture.CanUnload && _frame - texture.LastDrawnFrame > UnloadAfterFrames) texture.Unload();
+        }
     }
 
     /// <summary>Uploaded when first drawn, so it can be made before there is GL.</summary>
@@ -116,9 +149,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
 
     public void DrawQuad(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotation, Rendering.Color tint)
     {
-        var t = ((RaylibTexture)texture).Texture;
-        Raylib.DrawTexturePro(t,
-            new Rectangle(source.X, source.Y, source.Width, source.Height),
+        var raylibTexture = (RaylibTexture)texture;
+        raylibTexture.LastDrawnFrame = _frame;
+        Raylib.DrawTexturePro(raylibTexture.Texture, raylibTexture.ToStored(source),
             new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
             origin, rotation, ToRaylib(tint));
     }
@@ -140,6 +173,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         _present.Restart();
         Raylib.EndDrawing();
         LastPresentSeconds = _present.Elapsed.TotalSeconds;
+        UnloadUndrawn();
     }
 
     public void BeginClip(RectF screen) =>

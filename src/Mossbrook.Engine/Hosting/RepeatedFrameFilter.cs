@@ -29,7 +29,7 @@ public sealed class RepeatedFrameFilter(IRenderBackend inner, Func<double>? seco
     /// <summary>Frames passed on, and frames held back because they repeated the last one.</summary>
     public (long Drawn, long Repeated) Counts { get; private set; }
 
-    public ITexture LoadTexture(string path) => inner.LoadTexture(path);
+    public ITexture LoadTexture(string path, TextureLayout? layout = null) => inner.LoadTexture(path, layout);
 
     public void PrepareTextures(IReadOnlyList<string> paths) => inner.PrepareTextures(paths);
 

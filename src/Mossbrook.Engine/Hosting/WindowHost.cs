@@ -43,7 +43,9 @@ public sealed class WindowHost
     {
         NativeHeap.ShareOneArena();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: every sprite's outer pixels are (nearly) transparent, so edges look the same without
+        // it, and a software renderer would hold four samples of the whole window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         var frames = new RepeatedFrameFilter(backend);
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
@@ -86,7 +88,6 @@ public sealed class WindowHost
         var elapsed = 0.0;
         var tick = new Stopwatch();
         var frameClock = Stopwatch.StartNew();
-        var uploading = true;
         while (!engine.QuitRequested && !CloseAllowed(engine))
         {
             input.Poll(engine.Input);
@@ -109,8 +110,8 @@ public sealed class WindowHost
                 SetIcon(engine); // reads a texture back: not worth delaying the first frame for
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
-            // What the first frame did not draw is uploaded after it, one texture a frame, so no level waits for it later.
-            if (uploading && presented) uploading = backend.UploadNextPending();
+            // What a scene will draw is decoded ahead and uploaded between frames, one texture a frame.
+            backend.UploadNextPending();
             elapsed += engine.Time.UnscaledDeltaTime;
             if (!presented) WaitUndrawn(pace, frameClock);
             if (_options.SmokeScreenshot is { } shot)
@@ -190,7 +191,7 @@ public sealed class WindowHost
         if (_options.Icon is not { } icon || engine.Assets.FindSprite(icon.Sprite) is not { Texture: RaylibTexture texture } sprite) return;
         var sheet = Raylib.LoadImageFromTexture(texture.Texture);
         var part = icon.Part;
-        var source = sprite.Source;
+        var source = texture.ToStored(sprite.Source);
         var crop = new Rectangle(source.X + part.X * source.Width, source.Y + part.Y * source.Height, part.Width * source.Width, part.Height * source.Height);
         var image = Raylib.ImageFromImage(sheet, crop);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -8,8 +8,12 @@ namespace Mossbrook.Engine.Rendering;
 /// </summary>
 public interface IRenderBackend
 {
-    /// <summary>Loads a PNG; throws <see cref="Assets.AssetException"/> naming the file when it cannot.</summary>
-    ITexture LoadTexture(string path);
+    /// <summary>
+    /// Loads a PNG; throws <see cref="Assets.AssetException"/> naming the file when it cannot. With a
+    /// layout, the texture's size (and every source rectangle drawn from it) is the layout's, whatever
+    /// size the image is stored at.
+    /// </summary>
+    ITexture LoadTexture(string path, TextureLayout? layout = null);
 
     /// <summary>Starts decoding images ahead of <see cref="LoadTexture"/>, in the background where the backend can; optional.</summary>
     void PrepareTextures(IReadOnlyList<string> paths);

@@ -29,8 +29,7 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
-        var startsInAGame = settings.StraightToOnline || settings.Demo || settings.Level is not null || settings.ReplayFile is not null;
-        LoadAssets(engine, startsInAGame ? AdsvertMachine.AtlasFolders : TitleAtlases);
+        LoadAssets(engine, SceneRegistry.FirstDrawn(firstScene ?? FirstSceneName(settings)));
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
         if (DesktopPreferences.IsFullscreen()) engine.Screen.RequestFullscreen(true);
@@ -52,22 +51,20 @@ public static class GameBootstrap
             ? $"No web browser could be opened. The page is at {uri.LocalPath}"
             : $"No web browser could be opened for {url}";
 
+    private static string FirstSceneName(GameSettings settings) =>
+        settings.ReplayFile is not null ? SceneName.REPLAY
+        : settings.StraightToOnline ? SceneName.GAMESCENE
+        : settings.Demo || settings.Level is not null ? SceneName.GAMESCENE_OFFLINE
+        : SceneName.TITLE;
+
     private static string FirstScene(GameSettings settings)
     {
-        if (settings.ReplayFile is not null)
-        {
-            ReplayRequest.Current.Path = settings.ReplayFile;
-            return SceneName.REPLAY;
-        }
-        if (settings.StraightToOnline)
-        {
-            // The lobby reads the room from the store, as when the title opens it.
-            CommonDefine.SetFriendRoomName(settings.Room ?? "");
-            return SceneName.GAMESCENE;
-        }
-        if (!settings.Demo && settings.Level is null) return SceneName.TITLE;
-        StartAtLevel(settings.Level ?? 1);
-        return SceneName.GAMESCENE_OFFLINE;
+        var scene = FirstSceneName(settings);
+        if (scene == SceneName.REPLAY) ReplayRequest.Current.Path = settings.ReplayFile;
+        // The lobby reads the room from the store, as when the title opens it.
+        else if (scene == SceneName.GAMESCENE) CommonDefine.SetFriendRoomName(settings.Room ?? "");
+        else if (scene == SceneName.GAMESCENE_OFFLINE) StartAtLevel(settings.Level ?? 1);
+        return scene;
     }
 
     /// <summary>A fresh single-player run that starts at the given level (the demo, or --level).</summary>
@@ -78,21 +75,17 @@ public static class GameBootstrap
         hub.CurrentLevel = level;
     }
 
-    /// <summary>The atlas the title draws from; the tiles' atlas is decoded once the title is on screen.</summary>
-    public static readonly string[] TitleAtlases = ["Atlas/Raw_02"];
-
-    /// <param name="firstDrawn">The atlases the first scene draws: their decoding starts at once.</param>
+    /// <param name="firstDrawn">Sprites the first scene draws: their sheets' decoding starts at once.</param>
     private static void LoadAssets(GameEngine engine, IReadOnlyList<string> firstDrawn)
     {
         var clock = Stopwatch.StartNew();
-        var atlases = AdsvertMachine.AtlasFolders;
-        engine.Assets.PrepareAtlases(firstDrawn);
+        engine.Assets.LoadAtlases(AdsvertMachine.AtlasFolders);
+        engine.Assets.PrepareSheetsOf(firstDrawn);
+        var atlases = clock.Elapsed.TotalMilliseconds;
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
-        var font = clock.Elapsed.TotalMilliseconds;
-        engine.Assets.LoadAtlases(atlases);
         var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Font and atlases loaded in {total:0} ms (the font alone {font:0} ms); their pictures are decoded beside and uploaded when first drawn"));
+            $"Atlases and font loaded in {total:0} ms (the atlases' indexes {atlases:0} ms); a sheet is decoded when first drawn or ahead of its scene, and let go when no longer drawn"));
     }
 }

@@ -6,7 +6,7 @@ namespace Mossbrook.Engine.Tests.Fixtures;
 /// <summary>Draws nothing; text is measured as half its size per character so layouts are predictable.</summary>
 public sealed class FakeRenderBackend : IRenderBackend
 {
-    public ITexture LoadTexture(string path) => new FakeTexture(64, 64);
+    public ITexture LoadTexture(string path, TextureLayout? layout = null) => layout is { HasSize: true } ? new FakeTexture(layout.Width, layout.Height) : new FakeTexture(64, 64);
 
     public void PrepareTextures(IReadOnlyList<string> paths) { }
 
