@@ -18,7 +18,7 @@ public static class Program
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, "Mossbrook floor");
         Raylib.SetTargetFPS(60);
         var texture = Raylib.LoadTexture(options.Texture);
