@@ -32,6 +32,9 @@ public sealed class ScaledGroup : Component
     /// <summary>Lays the group out at the largest scale up to the player's that fits.</summary>
     public void Fit() => Apply(Solve(Engine.Screen.InterfaceScale));
 
+    /// <summary>Draws the group at full size again, so that its layout can be changed before the next fit.</summary>
+    public void Unscale() => Apply(1f);
+
     private void Apply(float scale)
     {
         Scale = scale;

@@ -38,7 +38,8 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         var added = ScreenLayout.OverlappingPairs(scaled).Except(fullOverlaps).ToList();
         Assert.True(added.Count == 0, "new overlaps: " + string.Join("; ", added));
         var growth = Growth(full, scaled);
-        output.WriteLine($"{screen} {width}x{height}: the most grown element grew {growth:0.00}x");
+        var least = LeastGrowth(full, scaled);
+        output.WriteLine($"{screen} {width}x{height}: the most grown element grew {growth:0.00}x, the least {least.Growth:0.00}x ({least.Name})");
         Assert.True(growth >= 1f - 1e-3f);
     }
 
@@ -56,6 +57,14 @@ public class InterfaceScaleTests(ITestOutputHelper output)
     {
         var heights = full.GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.First().Max.Y - g.First().Min.Y);
         return scaled.Where(e => heights.ContainsKey(e.Name)).Max(e => (e.Max.Y - e.Min.Y) / heights[e.Name]);
+    }
+
+    /// <summary>The shown text or button that grew least; blocks and the banner, which is not ours to scale, do not count.</summary>
+    private static (string Name, float Growth) LeastGrowth(List<ScreenLayout.Element> full, List<ScreenLayout.Element> scaled)
+    {
+        var heights = full.GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.First().Max.Y - g.First().Min.Y);
+        return scaled.Where(e => heights.ContainsKey(e.Name) && !e.Name.EndsWith("AdBanner", StringComparison.Ordinal))
+            .Select(e => (e.Name, Growth: (e.Max.Y - e.Min.Y) / heights[e.Name])).MinBy(e => e.Growth);
     }
 
     private static List<ScreenLayout.Element> Measure(GameHarness harness, GameObject root)
