@@ -8,6 +8,7 @@ using Mossbrook.Single;
 using Mossbrook.Tiles;
 using Mossbrook.Shell.Adaptation;
 using Mossbrook.Shell.Behaviours;
+using Mossbrook.Scenes.Online;
 
 namespace Mossbrook.Scenes;
 
@@ -119,13 +120,17 @@ public static class GameOfflineScene
         // Opaque: a paused player must not study the board with the clock stopped.
         popup.Overlay.GetComponent<Image>()!.Color = Palette.PauseCover;
         var pause = popup.Overlay.AddComponent<PauseManager>();
-        popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
+        var title = popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
         var size = new Vector2(400, 104);
         popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 165), size, pause.ResumeTouched, "Resume", 46));
         popup.Button("PauseRestartButton", "Btn_Orange", Anchors.Center, new Vector2(0, 45), size, game.ResetTouched, "Restart", 46);
         settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -75), size, () => { }, "Settings", 46);
         popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -195), size, pause.BackToTitleTouched, "Title", 46);
         popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -315), size, pause.RateTouched, "Rate us", 46);
+        // A narrower, lower frame round the same buttons leaves the scale room to grow in a narrow window.
+        popup.Overlay.AddComponent<LargeScaleLayout>()
+            .Move(popup.Panel, new Vector2(480, 800), AboveBanner)
+            .Move(title.GameObject, new Vector2(440, 90), title.GameObject.Rect!.AnchoredPosition);
         popup.Overlay.SetActive(false);
         return pause;
     }
@@ -143,6 +148,9 @@ public static class GameOfflineScene
         return confirm;
     }
 
+    // A panel's centre at a large scale: raised by half the banner strip, so it grows as far up as down before meeting it.
+    private static readonly Vector2 AboveBanner = new(0, GameSceneLayout.BannerHeight / 2);
+
     private static EndingManagerOffline BuildEnding(GameObject canvas)
     {
         var root = UiFactory.Stretch(canvas, "EndingScreen");
@@ -150,16 +158,26 @@ public static class GameOfflineScene
 
         var clear = UiFactory.Overlay(root, "ClearContent");
         UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
-        UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
-            outline: Palette.BannerShade).AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
+        var clearTitle = UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
+            outline: Palette.BannerShade).GameObject;
+        clearTitle.AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
+        // The title's box is wider than its words; a narrower one lets them grow in a narrow window.
+        clear.AddComponent<LargeScaleLayout>().Move(clearTitle, new Vector2(492, 110), clearTitle.Rect!.AnchoredPosition);
         ending._clearContent = clear;
 
         var over = Popup.Create(root, "GameOverContent", "GameOverPanel", new Vector2(620, 860));
         var panel = over.Panel;
-        UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220)).RaycastTarget = false;
-        UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, Palette.Loss,
+        var cloud = UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220));
+        cloud.RaycastTarget = false;
+        var title = UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, Palette.Loss,
             outline: Palette.LossShade);
         ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
+        // Without the cloud, a smaller frame holds the same texts and buttons and leaves the scale room to grow.
+        over.Overlay.AddComponent<LargeScaleLayout>()
+            .Hide(cloud.GameObject)
+            .Move(panel, new Vector2(480, 680), AboveBanner)
+            .Move(title.GameObject, new Vector2(440, 90), new Vector2(0, -100))
+            .Move(ending._gameOverLabel.GameObject, new Vector2(440, 130), new Vector2(0, 110));
         over.Button("RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched, "Play again", 44);
         over.CancelWith(over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
             "Title", 38));

@@ -14,8 +14,6 @@ namespace Mossbrook.Title;
 /// </summary>
 public sealed class TitleScaleLayout : Component
 {
-    /// <summary>The interface scale from which the decorative parts make room.</summary>
-    public const float LargeFrom = 1.25f;
     private const float Gap = 12f;
     private const float LogoMinimum = 0.4f;
     private static readonly Vector2 FoldedBarSize = new(440, 186);
@@ -39,7 +37,7 @@ public sealed class TitleScaleLayout : Component
     /// <summary>The strip along the bottom edge a banner ad may take.</summary>
     public float _bottomReserve;
 
-    private List<Placement>? _built;
+    private List<RectPlacement>? _built;
     private float _laidOutScale = 1f;
     private Vector2 _laidOutSize;
     private bool _decorationsHidden;
@@ -64,9 +62,9 @@ public sealed class TitleScaleLayout : Component
     {
         var groups = Blocks.Select(b => b.GetComponent<ScaledGroup>()).OfType<ScaledGroup>().ToList();
         foreach (var group in groups) group.Unscale();
-        _built ??= [.. Moved().Select(Placement.Of)];
+        _built ??= [.. Moved().Select(RectPlacement.Of)];
         foreach (var placement in _built) placement.Restore();
-        var large = scale >= LargeFrom;
+        var large = LargeScaleLayout.IsLarge(scale);
         ShowDecorations(!large);
         PlannedScale = 1f;
         if (large)
@@ -147,24 +145,5 @@ public sealed class TitleScaleLayout : Component
             cursor -= height + spacing;
         }
         PlannedScale = scale;
-    }
-
-    /// <summary>Where an element sat as built, to put it back.</summary>
-    private readonly record struct Placement(RectTransform Rect, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
-    {
-        public static Placement Of(GameObject go)
-        {
-            var rect = go.Rect!;
-            return new Placement(rect, rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.SizeDelta);
-        }
-
-        public void Restore()
-        {
-            Rect.AnchorMin = AnchorMin;
-            Rect.AnchorMax = AnchorMax;
-            Rect.Pivot = Pivot;
-            Rect.SizeDelta = Size;
-            Rect.AnchoredPosition = Position;
-        }
     }
 }

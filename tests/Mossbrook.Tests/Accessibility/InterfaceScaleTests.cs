@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Input;
 using Mossbrook.Engine.UI;
@@ -10,20 +11,24 @@ namespace Mossbrook.Tests.Accessibility;
 
 public class InterfaceScaleTests(ITestOutputHelper output)
 {
-    public static TheoryData<string, int, int> Screens()
+    // The least each shown text and button grows at 200 %, by screen and window.
+    public static TheoryData<string, int, int, float> Screens() => new()
     {
-        var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "title", "pause", "settings", "game over", "level clear" })
-        {
-            data.Add(screen, 450, 800);
-            data.Add(screen, 1280, 720);
-        }
-        return data;
-    }
+        { "title", 450, 800, 1.5f },
+        { "title", 1280, 720, 1.95f },
+        { "pause", 450, 800, 1.5f },
+        { "pause", 1280, 720, 1.5f },
+        { "settings", 450, 800, 1f },
+        { "settings", 1280, 720, 1.6f },
+        { "game over", 450, 800, 1.5f },
+        { "game over", 1280, 720, 1.5f },
+        { "level clear", 450, 800, 1.45f },
+        { "level clear", 1280, 720, 1.95f },
+    };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void At_200_percent_every_button_and_text_stays_in_the_window_and_nothing_new_overlaps(string screen, int width, int height)
+    public void At_200_percent_every_button_and_text_grows_stays_in_the_window_and_nothing_new_overlaps(string screen, int width, int height, float least)
     {
         using var harness = Open(screen, width, height, out var root);
         var full = Measure(harness, root);
@@ -37,10 +42,16 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         Assert.All(scaled, e => Assert.True(e.Inside(width, height), $"{e.Name} leaves the window: {e.Min}..{e.Max}"));
         var added = ScreenLayout.OverlappingPairs(scaled).Except(fullOverlaps).ToList();
         Assert.True(added.Count == 0, "new overlaps: " + string.Join("; ", added));
-        var growth = Growth(full, scaled);
-        var least = LeastGrowth(full, scaled);
-        output.WriteLine($"{screen} {width}x{height}: the most grown element grew {growth:0.00}x, the least {least.Growth:0.00}x ({least.Name})");
-        Assert.True(growth >= 1f - 1e-3f);
+        var grown = LeastGrowth(full, scaled);
+        output.WriteLine($"{screen} {width}x{height}: the most grown element grew {Growth(full, scaled):0.00}x, the least {grown.Growth:0.00}x ({grown.Name})");
+        Assert.True(grown.Growth >= least - 1e-3f, $"{grown.Name} grew only {grown.Growth:0.00}x");
+
+        // Back at 100 % the screen is laid out as it was built, decorations and all.
+        harness.Engine.Screen.InterfaceScale = 1f;
+        harness.Step(2);
+        var again = Measure(harness, root).ToDictionary(e => (e.Name, e.IsBlock));
+        Assert.All(full, e => Assert.True(again.TryGetValue((e.Name, e.IsBlock), out var now) && Vector2.Distance(now.Min, e.Min) < 0.5f && Vector2.Distance(now.Max, e.Max) < 0.5f,
+            $"{e.Name} is not back where it was"));
     }
 
     [Fact]
@@ -59,11 +70,11 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         return scaled.Where(e => heights.ContainsKey(e.Name)).Max(e => (e.Max.Y - e.Min.Y) / heights[e.Name]);
     }
 
-    /// <summary>The shown text or button that grew least; blocks and the banner, which is not ours to scale, do not count.</summary>
+    /// <summary>The shown text or button that grew least; blocks, whose frames may change shape, and the banner, which is not ours to scale, do not count.</summary>
     private static (string Name, float Growth) LeastGrowth(List<ScreenLayout.Element> full, List<ScreenLayout.Element> scaled)
     {
         var heights = full.GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.First().Max.Y - g.First().Min.Y);
-        return scaled.Where(e => heights.ContainsKey(e.Name) && !e.Name.EndsWith("AdBanner", StringComparison.Ordinal))
+        return scaled.Where(e => !e.IsBlock && heights.ContainsKey(e.Name) && !e.Name.EndsWith("AdBanner", StringComparison.Ordinal))
             .Select(e => (e.Name, Growth: (e.Max.Y - e.Min.Y) / heights[e.Name])).MinBy(e => e.Growth);
     }
 
