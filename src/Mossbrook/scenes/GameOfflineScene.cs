@@ -34,7 +34,8 @@ public static class GameOfflineScene
         if (settings.Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
         var canvas = UiFactory.Canvas("Canvas", parent: root);
-        BuildTopBar(canvas, game);
+        var bar = BuildTopBar(canvas, game);
+        MakeRoomForTopBar(root, canvas, bar);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
         game._pauseManager = BuildPauseScreen(canvas, game, out var settingsButton);
@@ -44,7 +45,22 @@ public static class GameOfflineScene
         root.SetActive(true);
     }
 
-    private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
+    /// <summary>The largest scale of the level's top bar: past it the board would shrink more than players would like.</summary>
+    public const float TopBarMaxScale = 1.7f;
+
+    /// <summary>The canvas height the top bar and the countdown under it take as built.</summary>
+    private const float TopBarHeight = 270f;
+
+    /// <summary>The board's view makes way for the top bar as it grows with the interface scale.</summary>
+    private static void MakeRoomForTopBar(GameObject root, GameObject canvasObject, ScaledGroup bar)
+    {
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        var fitter = root.GetComponentsInChildren<BoardFitter>(includeInactive: true).Single();
+        fitter.TopBarShares = () =>
+            (TopBarHeight / canvas.Size.Y, GameSceneLayout.BannerHeight / canvas.Size.Y, (bar.Scale - 1f) * TopBarHeight / canvas.Size.Y);
+    }
+
+    private static ScaledGroup BuildTopBar(GameObject canvas, GameManagerOffline game)
     {
         // Its contents hang from its top edge, which moves down a little on tall screens.
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
@@ -66,6 +82,11 @@ public static class GameOfflineScene
             TextAlignment.MiddleLeft, Palette.LeafShade);
         game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -245), new Vector2(620, 34));
         BuildHintButton(bar, game);
+        // It grows down from the top edge, as far as the board's view can make room for it.
+        var group = bar.AddComponent<ScaledGroup>();
+        group.GrowFrom = Anchors.Top;
+        group.MaxScale = TopBarMaxScale;
+        return group;
     }
 
     private static void BuildHintButton(GameObject bar, GameManagerOffline game)

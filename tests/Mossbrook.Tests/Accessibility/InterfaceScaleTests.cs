@@ -4,6 +4,7 @@ using Mossbrook.Engine.Input;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell;
 using Mossbrook.Single;
+using Mossbrook.Tiles;
 using Mossbrook.Tests.Support;
 using Xunit.Abstractions;
 
@@ -62,6 +63,49 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         harness.Engine.Screen.InterfaceScale = 2f;
         harness.Step(2);
         Assert.True(Growth(full, Measure(harness, root)) > 1.6f);
+    }
+
+    [Theory]
+    [InlineData(450, 800, 1f)]
+    [InlineData(1280, 720, 1.6f)]
+    public void In_a_level_the_top_bar_grows_and_the_board_is_laid_out_in_the_room_left_and_still_plays(int width, int height, float least)
+    {
+        using var play = new SinglePlayerGame(level: 2, width: width, height: height);
+        var harness = play.Harness;
+        WaitForBanner(harness);
+        var bar = harness.Find("TopBar");
+        var full = ScreenLayout.Of(bar);
+
+        harness.Engine.Screen.InterfaceScale = 2f;
+        harness.Step(2);
+        var scaled = ScreenLayout.Of(bar);
+
+        Assert.True(LeastGrowth(full, scaled).Growth >= least - 1e-3f);
+        var (top, bottom) = BoardRows(play);
+        var barBottom = scaled.Max(e => e.Max.Y);
+        var bannerTop = ScreenLayout.Measure(harness.Find("AdBanner")).Min.Y;
+        Assert.True(top >= barBottom - 1f, $"the board's top {top} is under the bar, which ends at {barBottom}");
+        Assert.True(bottom <= bannerTop + 1f, $"the board's bottom {bottom} is under the banner, which starts at {bannerTop}");
+        Assert.True(top >= 0 && bottom <= height);
+
+        // Clicks still land on the tiles the player sees: the pair scores.
+        play.PlayOnePair();
+        Assert.NotEqual("0", harness.Find("Score").GetComponent<Label>()!.Text);
+    }
+
+    private static List<Vector2> TileCentres(SinglePlayerGame play)
+    {
+        var camera = play.Harness.Engine.MainCamera!;
+        return [.. play.Harness.Engine.FindObjectsOfType<AnimalTileOffline>().Where(t => t.GameObject.ActiveInHierarchy && !t.GameObject.IsDestroyed)
+            .Select(t => camera.WorldToScreen(t.Transform.Position))];
+    }
+
+    /// <summary>The screen rows the board's tiles reach from and to: the outer tiles' centres, half a row out.</summary>
+    private static (float Top, float Bottom) BoardRows(SinglePlayerGame play)
+    {
+        var rows = TileCentres(play).Select(p => MathF.Round(p.Y, 1)).Distinct().Order().ToList();
+        var half = (rows[1] - rows[0]) / 2f;
+        return (rows[0] - half, rows[^1] + half);
     }
 
     private static float Growth(List<ScreenLayout.Element> full, List<ScreenLayout.Element> scaled)
