@@ -45,7 +45,7 @@ public static class GameOfflineScene
         root.SetActive(true);
     }
 
-    /// <summary>The largest scale of the level's top bar: past it the board would shrink more than players would like.</summary>
+    /// <summary>The largest scale of the level's top bar: past it the board would be drawn too small to play in comfort.</summary>
     public const float TopBarMaxScale = 1.7f;
 
     /// <summary>The canvas height the top bar and the countdown under it take as built.</summary>
@@ -148,7 +148,7 @@ public static class GameOfflineScene
         settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -75), size, () => { }, "Settings", 46);
         popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -195), size, pause.BackToTitleTouched, "Title", 46);
         popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -315), size, pause.RateTouched, "Rate us", 46);
-        // A narrower, lower frame round the same buttons leaves the scale room to grow in a narrow window.
+        // A narrower, shorter frame round the same buttons leaves the scale room to grow in a narrow window.
         popup.Overlay.AddComponent<LargeScaleLayout>()
             .Move(popup.Panel, new Vector2(480, 800), AboveBanner)
             .Move(title.GameObject, new Vector2(440, 90), title.GameObject.Rect!.AnchoredPosition);

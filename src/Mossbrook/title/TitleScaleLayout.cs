@@ -42,9 +42,6 @@ public sealed class TitleScaleLayout : Component
     private Vector2 _laidOutSize;
     private bool _decorationsHidden;
 
-    /// <summary>The scale the stacked blocks were planned for; 1 while the built layout is kept.</summary>
-    public float PlannedScale { get; private set; } = 1f;
-
     // Before the groups fit themselves in this frame's late update.
     protected override void Update()
     {
@@ -66,7 +63,6 @@ public sealed class TitleScaleLayout : Component
         foreach (var placement in _built) placement.Restore();
         var large = LargeScaleLayout.IsLarge(scale);
         ShowDecorations(!large);
-        PlannedScale = 1f;
         if (large)
         {
             var wideRows = (_playButtons.Rect!.SizeDelta.X * scale) + (2 * ScaledGroup.EdgeMargin) <= canvas.X;
@@ -144,6 +140,5 @@ public sealed class TitleScaleLayout : Component
             rect.Place(Anchors.Top, new Vector2(0, cursor - (height / 2)), rect.SizeDelta);
             cursor -= height + spacing;
         }
-        PlannedScale = scale;
     }
 }
