@@ -71,17 +71,26 @@ public static class GameOfflineScene
 
         var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -70), new Vector2(400, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38, Color.White,
-            TextAlignment.MiddleRight, Palette.RibbonShade);
+        var levelCaption = UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38,
+            Color.White, TextAlignment.MiddleRight, Palette.RibbonShade);
         game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(62, 6), new Vector2(110, 70), 54,
             Color.White, TextAlignment.MiddleLeft, Palette.RibbonShade);
 
-        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, Palette.Cream,
+        var caption = UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, Palette.Cream,
             TextAlignment.MiddleRight, Palette.LeafShade);
         game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(105, -170), new Vector2(200, 60), 48, Color.White,
             TextAlignment.MiddleLeft, Palette.LeafShade);
         game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -245), new Vector2(620, 34));
         BuildHintButton(bar, game);
+        // Drawn closer together, the bar's parts leave it room to grow in a narrow window; the corner buttons follow its edges.
+        canvas.AddComponent<LargeScaleLayout>()
+            .Move(bar, new Vector2(460, 116))
+            .Move(ribbon.GameObject, new Vector2(230, 96))
+            .Move(levelCaption.GameObject, new Vector2(96, 60), new Vector2(-50, 6))
+            .Move(game._lblCurrentLevel.GameObject, new Vector2(80, 70), new Vector2(46, 6))
+            .Move(caption.GameObject, new Vector2(150, 50), new Vector2(-150, -170))
+            .Move(game._lblScore.GameObject, new Vector2(150, 60), new Vector2(12, -170))
+            .Move(game._processManager.GameObject, new Vector2(460, 34));
         // It grows down from the top edge, as far as the board's view can make room for it.
         var group = bar.AddComponent<ScaledGroup>();
         group.GrowFrom = Anchors.Top;
@@ -151,7 +160,7 @@ public static class GameOfflineScene
         // A narrower, shorter frame round the same buttons leaves the scale room to grow in a narrow window.
         popup.Overlay.AddComponent<LargeScaleLayout>()
             .Move(popup.Panel, new Vector2(480, 800), AboveBanner)
-            .Move(title.GameObject, new Vector2(440, 90), title.GameObject.Rect!.AnchoredPosition);
+            .Move(title.GameObject, new Vector2(440, 90));
         popup.Overlay.SetActive(false);
         return pause;
     }
@@ -183,7 +192,7 @@ public static class GameOfflineScene
             outline: Palette.BannerShade).GameObject;
         clearTitle.AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
         // The title's box is wider than its words; a narrower one lets them grow in a narrow window.
-        clear.AddComponent<LargeScaleLayout>().Move(clearTitle, new Vector2(492, 110), clearTitle.Rect!.AnchoredPosition);
+        clear.AddComponent<LargeScaleLayout>().Move(clearTitle, new Vector2(492, 110));
         ending._clearContent = clear;
 
         var over = Popup.Create(root, "GameOverContent", "GameOverPanel", new Vector2(620, 860));

@@ -14,7 +14,7 @@ public sealed class LargeScaleLayout : Component
     /// <summary>The interface scale from which decorative parts make room.</summary>
     public const float LargeFrom = 1.25f;
 
-    private readonly List<(GameObject Target, Vector2 Size, Vector2 Position)> _moves = [];
+    private readonly List<(GameObject Target, Vector2 Size, Vector2? Position)> _moves = [];
     private readonly List<GameObject> _hidden = [];
     private readonly List<GameObject> _hiddenByUs = [];
     private List<RectPlacement>? _built;
@@ -22,8 +22,8 @@ public sealed class LargeScaleLayout : Component
 
     public static bool IsLarge(float interfaceScale) => interfaceScale >= LargeFrom;
 
-    /// <summary>At a large scale <paramref name="target"/> takes this size, at this place about its anchor.</summary>
-    public LargeScaleLayout Move(GameObject target, Vector2 size, Vector2 position)
+    /// <summary>At a large scale <paramref name="target"/> takes this size, at this place about its anchor (where it is, when none is given).</summary>
+    public LargeScaleLayout Move(GameObject target, Vector2 size, Vector2? position = null)
     {
         _moves.Add((target, size, position));
         return this;
@@ -53,7 +53,7 @@ public sealed class LargeScaleLayout : Component
         foreach (var (target, size, position) in _moves)
         {
             target.Rect!.SizeDelta = size;
-            target.Rect.AnchoredPosition = position;
+            if (position is { } place) target.Rect.AnchoredPosition = place;
         }
         foreach (var target in _hidden.Where(t => t.ActiveSelf))
         {

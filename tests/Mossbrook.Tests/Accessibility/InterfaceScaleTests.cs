@@ -66,7 +66,7 @@ public class InterfaceScaleTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(450, 800, 1f)]
+    [InlineData(450, 800, 1.5f)]
     [InlineData(1280, 720, 1.6f)]
     public void In_a_level_the_top_bar_grows_and_the_board_is_laid_out_in_the_room_left_and_still_plays(int width, int height, float least)
     {
@@ -80,7 +80,11 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         harness.Step(2);
         var scaled = ScreenLayout.Of(bar);
 
-        Assert.True(LeastGrowth(full, scaled).Growth >= least - 1e-3f);
+        var grown = LeastGrowth(full, scaled);
+        output.WriteLine($"level {width}x{height}: the top bar's least grown element grew {grown.Growth:0.00}x ({grown.Name})");
+        Assert.True(grown.Growth >= least - 1e-3f, $"{grown.Name} grew only {grown.Growth:0.00}x");
+        Assert.All(scaled, e => Assert.True(e.Inside(width, height), $"{e.Name} leaves the window"));
+        Assert.Empty(ScreenLayout.OverlappingPairs(scaled).Except(ScreenLayout.OverlappingPairs(full)));
         var (top, bottom) = BoardRows(play);
         var barBottom = scaled.Max(e => e.Max.Y);
         var bannerTop = ScreenLayout.Measure(harness.Find("AdBanner")).Min.Y;
