@@ -107,9 +107,16 @@ public sealed class ScaledGroup : Component
         foreach (var child in parent.Children)
         {
             var go = child.GameObject;
-            if (go == GameObject || !go.ActiveSelf || go.IsDestroyed || go.Rect is null) continue;
+            if (go == GameObject || !go.ActiveSelf || go.IsDestroyed || go.Rect is null || IsEmpty(go)) continue;
             yield return (go, go.GetComponent<ScaledGroup>() is { Enabled: true });
         }
+    }
+
+    // An element of no size with nothing shown under it (a holder for keys) takes no room.
+    private static bool IsEmpty(GameObject go)
+    {
+        var (min, max) = Extent(go);
+        return max.X - min.X <= 0f || max.Y - min.Y <= 0f;
     }
 
     /// <summary>A child's rectangle in the canvas's space when drawn at <paramref name="scale"/> about its pivot.</summary>

@@ -92,7 +92,10 @@ public static class TitleScene
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
         title._quitPanel = BuildQuitPanel(canvas, title);
         // The menu's own focus ring, so the arrows or a gamepad reach every button of the title; Esc stays the title's.
-        UiFactory.Keys(UiFactory.Child(canvas, "TitleMenuKeys"), null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
+        var menuKeys = UiFactory.Child(canvas, "TitleMenuKeys");
+        // It draws nothing, so it takes no room the blocks could grow into.
+        menuKeys.Rect!.SizeDelta = Vector2.Zero;
+        UiFactory.Keys(menuKeys, null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
 
         root.SetActive(true);
     }

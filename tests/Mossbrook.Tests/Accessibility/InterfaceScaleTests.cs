@@ -12,30 +12,34 @@ namespace Mossbrook.Tests.Accessibility;
 
 public class InterfaceScaleTests(ITestOutputHelper output)
 {
-    // The least each shown text and button grows at 200 %, by screen and window.
-    public static TheoryData<string, int, int, float> Screens() => new()
+    // The least each shown text and button grows at a scale, by screen and window; 125 % is where the screens start to make room.
+    public static TheoryData<string, int, int, float, float> Screens() => new()
     {
-        { "title", 450, 800, 1.5f },
-        { "title", 1280, 720, 1.95f },
-        { "pause", 450, 800, 1.5f },
-        { "pause", 1280, 720, 1.5f },
-        { "settings", 450, 800, 1f },
-        { "settings", 1280, 720, 1.6f },
-        { "game over", 450, 800, 1.5f },
-        { "game over", 1280, 720, 1.5f },
-        { "level clear", 450, 800, 1.45f },
-        { "level clear", 1280, 720, 1.95f },
+        { "title", 450, 800, 2f, 1.5f },
+        { "title", 1280, 720, 2f, 1.95f },
+        { "title", 450, 800, 1.25f, 1.2f },
+        { "pause", 450, 800, 2f, 1.5f },
+        { "pause", 1280, 720, 2f, 1.5f },
+        { "pause", 450, 800, 1.25f, 1.2f },
+        { "settings", 450, 800, 2f, 1f },
+        { "settings", 1280, 720, 2f, 1.6f },
+        { "game over", 450, 800, 2f, 1.5f },
+        { "game over", 1280, 720, 2f, 1.5f },
+        { "game over", 450, 800, 1.25f, 1.2f },
+        { "level clear", 450, 800, 2f, 1.45f },
+        { "level clear", 1280, 720, 2f, 1.95f },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void At_200_percent_every_button_and_text_grows_stays_in_the_window_and_nothing_new_overlaps(string screen, int width, int height, float least)
+    public void At_a_large_scale_every_button_and_text_grows_stays_in_the_window_and_nothing_new_overlaps(string screen, int width, int height, float scale,
+        float least)
     {
         using var harness = Open(screen, width, height, out var root);
         var full = Measure(harness, root);
         var fullOverlaps = ScreenLayout.OverlappingPairs(full);
 
-        harness.Engine.Screen.InterfaceScale = 2f;
+        harness.Engine.Screen.InterfaceScale = scale;
         harness.Step(2);
         var scaled = Measure(harness, root);
 
@@ -44,7 +48,7 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         var added = ScreenLayout.OverlappingPairs(scaled).Except(fullOverlaps).ToList();
         Assert.True(added.Count == 0, "new overlaps: " + string.Join("; ", added));
         var grown = LeastGrowth(full, scaled);
-        output.WriteLine($"{screen} {width}x{height}: the most grown element grew {Growth(full, scaled):0.00}x, the least {grown.Growth:0.00}x ({grown.Name})");
+        output.WriteLine($"{screen} {width}x{height} at {scale:P0}: the most grown element grew {Growth(full, scaled):0.00}x, the least {grown.Growth:0.00}x ({grown.Name})");
         Assert.True(grown.Growth >= least - 1e-3f, $"{grown.Name} grew only {grown.Growth:0.00}x");
 
         // Back at 100 % the screen is laid out as it was built, decorations and all.
