@@ -22,6 +22,9 @@ public sealed class ScaledGroup : Component
     /// <summary>The scale this group is drawn at now.</summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>The largest scale the group takes, whatever the player asks for and the room allows.</summary>
+    public float MaxScale { get; set; } = float.MaxValue;
+
     /// <summary>The point of the group's rectangle that stays put as it grows, as a fraction of it; its pivot when none is set.</summary>
     public Vector2? GrowFrom { get; set; }
 
@@ -30,7 +33,10 @@ public sealed class ScaledGroup : Component
     protected internal override void OnDisable() => Apply(1f);
 
     /// <summary>Lays the group out at the largest scale up to the player's that fits.</summary>
-    public void Fit() => Apply(Solve(Engine.Screen.InterfaceScale));
+    public void Fit() => Apply(Solve(MathF.Min(Engine.Screen.InterfaceScale, MaxScale)));
+
+    /// <summary>Draws the group at full size again, so that its layout can be changed before the next fit.</summary>
+    public void Unscale() => Apply(1f);
 
     private void Apply(float scale)
     {
@@ -101,9 +107,16 @@ public sealed class ScaledGroup : Component
         foreach (var child in parent.Children)
         {
             var go = child.GameObject;
-            if (go == GameObject || !go.ActiveSelf || go.IsDestroyed || go.Rect is null) continue;
+            if (go == GameObject || !go.ActiveSelf || go.IsDestroyed || go.Rect is null || IsEmpty(go)) continue;
             yield return (go, go.GetComponent<ScaledGroup>() is { Enabled: true });
         }
+    }
+
+    // An element of no size with nothing shown under it (a holder for keys) takes no room.
+    private static bool IsEmpty(GameObject go)
+    {
+        var (min, max) = Extent(go);
+        return max.X - min.X <= 0f || max.Y - min.Y <= 0f;
     }
 
     /// <summary>A child's rectangle in the canvas's space when drawn at <paramref name="scale"/> about its pivot.</summary>

@@ -8,6 +8,7 @@ using Mossbrook.Single;
 using Mossbrook.Tiles;
 using Mossbrook.Shell.Adaptation;
 using Mossbrook.Shell.Behaviours;
+using Mossbrook.Scenes.Online;
 
 namespace Mossbrook.Scenes;
 
@@ -33,7 +34,8 @@ public static class GameOfflineScene
         if (settings.Demo) controllerObject.AddComponent<DemoPlayer>().Game = game;
 
         var canvas = UiFactory.Canvas("Canvas", parent: root);
-        BuildTopBar(canvas, game);
+        var bar = BuildTopBar(canvas, game);
+        MakeRoomForTopBar(root, canvas, bar);
         game._tapToStart = BuildTapToStart(canvas, game);
         game._continuePopup = BuildContinuePopup(canvas, game);
         game._pauseManager = BuildPauseScreen(canvas, game, out var settingsButton);
@@ -43,7 +45,22 @@ public static class GameOfflineScene
         root.SetActive(true);
     }
 
-    private static void BuildTopBar(GameObject canvas, GameManagerOffline game)
+    /// <summary>The largest scale of the level's top bar: past it the board would be drawn too small to play in comfort.</summary>
+    public const float TopBarMaxScale = 1.7f;
+
+    /// <summary>The canvas height the top bar and the countdown under it take as built.</summary>
+    private const float TopBarHeight = 270f;
+
+    /// <summary>The board's view makes way for the top bar as it grows with the interface scale.</summary>
+    private static void MakeRoomForTopBar(GameObject root, GameObject canvasObject, ScaledGroup bar)
+    {
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        var fitter = root.GetComponentsInChildren<BoardFitter>(includeInactive: true).Single();
+        fitter.TopBarShares = () =>
+            (TopBarHeight / canvas.Size.Y, GameSceneLayout.BannerHeight / canvas.Size.Y, (bar.Scale - 1f) * TopBarHeight / canvas.Size.Y);
+    }
+
+    private static ScaledGroup BuildTopBar(GameObject canvas, GameManagerOffline game)
     {
         // Its contents hang from its top edge, which moves down a little on tall screens.
         var bar = UiFactory.Box(canvas, "TopBar", Anchors.Top, new Vector2(0, RaiseUpYForiPhoneX.TopAnchorOffset), new Vector2(750, 116));
@@ -54,17 +71,31 @@ public static class GameOfflineScene
 
         var ribbon = UiFactory.Image(bar, "LevelRibbon", "Panel_Header", Anchors.Top, new Vector2(0, -70), new Vector2(400, 96), ImageType.Sliced);
         ribbon.RaycastTarget = false;
-        UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38, Color.White,
-            TextAlignment.MiddleRight, Palette.RibbonShade);
+        var levelCaption = UiFactory.Label(ribbon.GameObject, "LevelCaption", "LEVEL", Anchors.Center, new Vector2(-72, 6), new Vector2(150, 60), 38,
+            Color.White, TextAlignment.MiddleRight, Palette.RibbonShade);
         game._lblCurrentLevel = UiFactory.Label(ribbon.GameObject, "LevelNumber", "01", Anchors.Center, new Vector2(62, 6), new Vector2(110, 70), 54,
             Color.White, TextAlignment.MiddleLeft, Palette.RibbonShade);
 
-        UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, Palette.Cream,
+        var caption = UiFactory.Label(bar, "ScoreCaption", "SCORE", Anchors.Top, new Vector2(-85, -170), new Vector2(160, 50), 32, Palette.Cream,
             TextAlignment.MiddleRight, Palette.LeafShade);
         game._lblScore = UiFactory.Label(bar, "Score", "0", Anchors.Top, new Vector2(105, -170), new Vector2(200, 60), 48, Color.White,
             TextAlignment.MiddleLeft, Palette.LeafShade);
         game._processManager = UiFactory.ProgressBar(bar, "Countdown", Anchors.Top, new Vector2(0, -245), new Vector2(620, 34));
         BuildHintButton(bar, game);
+        // Drawn closer together, the bar's parts leave it room to grow in a narrow window; the corner buttons follow its edges.
+        canvas.AddComponent<LargeScaleLayout>()
+            .Move(bar, new Vector2(460, 116))
+            .Move(ribbon.GameObject, new Vector2(230, 96))
+            .Move(levelCaption.GameObject, new Vector2(96, 60), new Vector2(-50, 6))
+            .Move(game._lblCurrentLevel.GameObject, new Vector2(80, 70), new Vector2(46, 6))
+            .Move(caption.GameObject, new Vector2(150, 50), new Vector2(-150, -170))
+            .Move(game._lblScore.GameObject, new Vector2(150, 60), new Vector2(12, -170))
+            .Move(game._processManager.GameObject, new Vector2(460, 34));
+        // It grows down from the top edge, as far as the board's view can make room for it.
+        var group = bar.AddComponent<ScaledGroup>();
+        group.GrowFrom = Anchors.Top;
+        group.MaxScale = TopBarMaxScale;
+        return group;
     }
 
     private static void BuildHintButton(GameObject bar, GameManagerOffline game)
@@ -119,13 +150,17 @@ public static class GameOfflineScene
         // Opaque: a paused player must not study the board with the clock stopped.
         popup.Overlay.GetComponent<Image>()!.Color = Palette.PauseCover;
         var pause = popup.Overlay.AddComponent<PauseManager>();
-        popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
+        var title = popup.Title("PauseTitle", "Paused", new Vector2(520, 90), 66);
         var size = new Vector2(400, 104);
         popup.CancelWith(popup.Button("ResumeButton", "Btn_Green", Anchors.Center, new Vector2(0, 165), size, pause.ResumeTouched, "Resume", 46));
         popup.Button("PauseRestartButton", "Btn_Orange", Anchors.Center, new Vector2(0, 45), size, game.ResetTouched, "Restart", 46);
         settingsButton = popup.Button("PauseSettingsButton", "Btn_Purple", Anchors.Center, new Vector2(0, -75), size, () => { }, "Settings", 46);
         popup.Button("PauseTitleButton", "Btn_Blue", Anchors.Center, new Vector2(0, -195), size, pause.BackToTitleTouched, "Title", 46);
         popup.Button("PauseRateButton", "Btn_Blue", Anchors.Center, new Vector2(0, -315), size, pause.RateTouched, "Rate us", 46);
+        // A narrower, shorter frame round the same buttons leaves the scale room to grow in a narrow window.
+        popup.Overlay.AddComponent<LargeScaleLayout>()
+            .Move(popup.Panel, new Vector2(480, 800), AboveBanner)
+            .Move(title.GameObject, new Vector2(440, 90));
         popup.Overlay.SetActive(false);
         return pause;
     }
@@ -143,6 +178,9 @@ public static class GameOfflineScene
         return confirm;
     }
 
+    // A panel's centre at a large scale: raised by half the banner strip, so it grows as far up as down before meeting it.
+    private static readonly Vector2 AboveBanner = new(0, GameSceneLayout.BannerHeight / 2);
+
     private static EndingManagerOffline BuildEnding(GameObject canvas)
     {
         var root = UiFactory.Stretch(canvas, "EndingScreen");
@@ -150,16 +188,26 @@ public static class GameOfflineScene
 
         var clear = UiFactory.Overlay(root, "ClearContent");
         UiFactory.Image(clear, "ClearBurst", "FX_Win", Anchors.Center, new Vector2(0, 120), new Vector2(460, 460)).RaycastTarget = false;
-        UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
-            outline: Palette.BannerShade).AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
+        var clearTitle = UiFactory.Label(clear, "ClearTitle", "Level clear!", Anchors.Center, new Vector2(0, -170), new Vector2(680, 110), 80, Palette.Gold,
+            outline: Palette.BannerShade).GameObject;
+        clearTitle.AddComponent<ScaledGroup>().GrowFrom = Anchors.Top;
+        // The title's box is wider than its words; a narrower one lets them grow in a narrow window.
+        clear.AddComponent<LargeScaleLayout>().Move(clearTitle, new Vector2(492, 110));
         ending._clearContent = clear;
 
         var over = Popup.Create(root, "GameOverContent", "GameOverPanel", new Vector2(620, 860));
         var panel = over.Panel;
-        UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220)).RaycastTarget = false;
-        UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, Palette.Loss,
+        var cloud = UiFactory.Image(panel, "GameOverCloud", "FX_Lose", Anchors.Top, new Vector2(0, -150), new Vector2(220, 220));
+        cloud.RaycastTarget = false;
+        var title = UiFactory.Label(panel, "GameOverTitle", "Game over", Anchors.Top, new Vector2(0, -300), new Vector2(560, 90), 66, Palette.Loss,
             outline: Palette.LossShade);
         ending._gameOverLabel = UiFactory.Label(panel, "GameOverScore", "", Anchors.Center, new Vector2(0, 30), new Vector2(520, 130), 46);
+        // Without the cloud, a smaller frame holds the same texts and buttons and leaves the scale room to grow.
+        over.Overlay.AddComponent<LargeScaleLayout>()
+            .Hide(cloud.GameObject)
+            .Move(panel, new Vector2(480, 680), AboveBanner)
+            .Move(title.GameObject, new Vector2(440, 90), new Vector2(0, -100))
+            .Move(ending._gameOverLabel.GameObject, new Vector2(440, 130), new Vector2(0, 110));
         over.Button("RetryButton", "Btn_Green", Anchors.Bottom, new Vector2(0, 300), new Vector2(420, 110), ending.RetryTouched, "Play again", 44);
         over.CancelWith(over.Button("EndingTitleButton", "Btn_Blue", Anchors.Bottom, new Vector2(-105, 160), new Vector2(200, 100), ending.BackToTitleTouched,
             "Title", 38));

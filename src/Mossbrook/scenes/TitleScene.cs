@@ -3,6 +3,7 @@ using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Mossbrook.Engine.UI;
 using Mossbrook.Net;
+using Mossbrook.Scenes.Online;
 using Mossbrook.Platform;
 using Mossbrook.Platform.Device;
 using Mossbrook.Shell;
@@ -60,12 +61,20 @@ public static class TitleScene
         var topBar = creditsButton.Transform.Parent!.GameObject;
         var settingsButton = TextButton(topBar, "Btn_Settings", 300, "Settings");
         var statisticsButton = TextButton(topBar, "Btn_Statistics", 458, "Statistics");
-        UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true)
-            .RaycastTarget = false;
+        var logo = UiFactory.Image(canvas, "Title_Logo", "Title_Logo", Anchors.Top, new Vector2(0, -236), new Vector2(480, 176), preserveAspect: true);
+        logo.RaycastTarget = false;
         title._inputName = BuildNameField(canvas, title);
         title._parentDemo = BuildDemo(canvas);
         var playButtons = BuildPlayButtons(canvas, title);
-        BuildCrossPromotion(canvas);
+        var promotion = BuildCrossPromotion(canvas);
+        var layout = canvas.AddComponent<TitleScaleLayout>();
+        layout._topBar = topBar;
+        layout._logo = logo.GameObject;
+        layout._nameCaption = canvas.Transform.Children.First(c => c.GameObject.Name == "NameCaption").GameObject;
+        layout._nameField = title._inputName.GameObject;
+        layout._playButtons = playButtons[0].Transform.Parent!.GameObject;
+        layout._decorations = [title._parentDemo, .. promotion];
+        layout._bottomReserve = GameSceneLayout.BannerHeight;
         // Panels last, so they draw on top; the popup can open over the friend room panel.
         title._friendBattlePanel = BuildFriendBattlePanel(canvas, title);
         title._creditsPanel = BuildCreditsPanel(canvas);
@@ -83,7 +92,10 @@ public static class TitleScene
         statisticsButton.OnClick += StatisticsPanelBuilder.Build(canvas).OpenTouched;
         title._quitPanel = BuildQuitPanel(canvas, title);
         // The menu's own focus ring, so the arrows or a gamepad reach every button of the title; Esc stays the title's.
-        UiFactory.Keys(UiFactory.Child(canvas, "TitleMenuKeys"), null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
+        var menuKeys = UiFactory.Child(canvas, "TitleMenuKeys");
+        // It draws nothing, so it takes no room the blocks could grow into.
+        menuKeys.Rect!.SizeDelta = Vector2.Zero;
+        UiFactory.Keys(menuKeys, null, [.. playButtons, settingsButton, statisticsButton, creditsButton, quitButton]);
 
         root.SetActive(true);
     }
@@ -207,7 +219,8 @@ public static class TitleScene
         return [solo, daily, online, friend];
     }
 
-    private static void BuildCrossPromotion(GameObject canvas)
+    /// <summary>Returns the ribbon and the carousel, which give up their room at a large interface scale.</summary>
+    private static GameObject[] BuildCrossPromotion(GameObject canvas)
     {
         // Above the strip a banner ad may take at the bottom edge.
         var ribbon = UiFactory.Image(canvas, "PromoRibbon", "Panel_Header", Anchors.Bottom, new Vector2(0, 284), new Vector2(300, 56), ImageType.Sliced);
@@ -228,6 +241,7 @@ public static class TitleScene
 
         var iosOnly = UiFactory.Label(canvas, "PromoNote_iOS", "More games for iOS", Anchors.Bottom, new Vector2(0, 12), new Vector2(400, 24), 20);
         canvas.AddComponent<ActiveOnAndroid>()._listActiveiOS.Add(iosOnly.GameObject);
+        return [ribbon.GameObject, carousel];
     }
 
     private static GameObject BuildFriendBattlePanel(GameObject canvas, TitleManager title)

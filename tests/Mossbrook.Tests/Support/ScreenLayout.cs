@@ -7,7 +7,7 @@ namespace Mossbrook.Tests.Support;
 /// <summary>Where a screen's buttons and texts are laid out, in window pixels, as the player sees them.</summary>
 public static class ScreenLayout
 {
-    public readonly record struct Element(string Name, Vector2 Min, Vector2 Max)
+    public readonly record struct Element(string Name, Vector2 Min, Vector2 Max, bool IsBlock = false)
     {
         public bool Overlaps(Element other, float touch = 1f) =>
             Min.X < other.Max.X - touch && other.Min.X < Max.X - touch && Min.Y < other.Max.Y - touch && other.Min.Y < Max.Y - touch;
@@ -38,7 +38,7 @@ public static class ScreenLayout
         }
         var button = go.GetComponent<Button>() is { Enabled: true };
         // A panel is measured as a whole too: its frame must clear the window's edges and the banner.
-        if (go.GetComponent<ScaledGroup>() is { Enabled: true } && go.Rect is not null && !button) found.Add(Measure(go));
+        if (go.GetComponent<ScaledGroup>() is { Enabled: true } && go.Rect is not null && !button) found.Add(Measure(go) with { IsBlock = true });
         var label = go.GetComponent<Label>() is { Enabled: true } l && l.Text.Length > 0 && l.Alpha > 0f;
         if (go.Rect is not null && (button || label && !insideButton) && Canvas.Of(go) is { } canvas) found.Add(Measure(go, canvas));
         foreach (var child in go.Transform.Children) Collect(child.GameObject, insideButton || button, found);
