@@ -69,8 +69,9 @@ public sealed class RelayServer : IDisposable
         }
         foreach (var shard in _commons.Shards) shard.StartLoop();
         _started = true;
-        var shards = ShardCount > 1 ? $" with {ShardCount} shards" : "";
-        _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}{shards}");
+        // The port ends the line: scripts and supervisors read it from there.
+        _options.Log($"Relay {ProductVersion.Text} listening on {_options.BindIPv4}{(_options.BindIPv6 is { } v6 ? $" and {v6}" : "")} port {Port}");
+        if (ShardCount > 1) _options.Log($"Relay sends through {ShardCount} shards sharing that port");
         return true;
     }
 
