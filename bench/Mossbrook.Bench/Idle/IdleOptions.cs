@@ -1,4 +1,4 @@
-using System.Globalization;
+using Mossbrook.Bench.Measuring;
 
 namespace Mossbrook.Bench.Idle;
 
@@ -29,16 +29,13 @@ public sealed record IdleOptions
             {
                 case "--game": o = o with { Game = value }; break;
                 case "--floor": o = o with { Floor = value }; break;
-                case "--rounds" when Number(value, 1, 100) is { } n: o = o with { Rounds = n }; break;
-                case "--seconds" when Number(value, 1, 600) is { } n: o = o with { Seconds = n }; break;
-                case "--warmup" when Number(value, 0, 600) is { } n: o = o with { Warmup = n }; break;
+                case "--rounds" when OptionNumber.Parse(value, 1, 100) is { } n: o = o with { Rounds = n }; break;
+                case "--seconds" when OptionNumber.Parse(value, 1, 600) is { } n: o = o with { Seconds = n }; break;
+                case "--warmup" when OptionNumber.Parse(value, 0, 600) is { } n: o = o with { Warmup = n }; break;
                 case "--window": o = o with { Window = value }; break;
                 default: return null;
             }
         }
         return args.Count % 2 == 0 && File.Exists(o.Game) && File.Exists(o.Floor) ? o : null;
     }
-
-    private static int? Number(string text, int min, int max) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? v : null;
 }

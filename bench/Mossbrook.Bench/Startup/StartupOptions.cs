@@ -1,4 +1,4 @@
-using System.Globalization;
+using Mossbrook.Bench.Measuring;
 
 namespace Mossbrook.Bench.Startup;
 
@@ -32,16 +32,13 @@ public sealed record StartupOptions
             {
                 case "--game": o = o with { Game = value }; break;
                 case "--floor": o = o with { Floor = value }; break;
-                case "--rounds" when Number(value, 1, 100) is { } n: o = o with { Rounds = n }; break;
+                case "--rounds" when OptionNumber.Parse(value, 1, 100) is { } n: o = o with { Rounds = n }; break;
                 case "--window": o = o with { Window = value }; break;
-                case "--level" when Number(value, 1, 9999) is { } n: o = o with { Level = n }; break;
-                case "--settle-seconds" when Number(value, 0, 600) is { } n: o = o with { SettleSeconds = n }; break;
+                case "--level" when OptionNumber.Parse(value, 1, 9999) is { } n: o = o with { Level = n }; break;
+                case "--settle-seconds" when OptionNumber.Parse(value, 0, 600) is { } n: o = o with { SettleSeconds = n }; break;
                 default: return null;
             }
         }
         return args.Count % 2 == 0 && File.Exists(o.Game) && File.Exists(o.Floor) ? o : null;
     }
-
-    private static int? Number(string text, int min, int max) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max ? v : null;
 }
