@@ -29,19 +29,19 @@ public sealed class SettingsPanel : Component
     private const float WideTop = 190f;
     private const float ColumnX = 320f;
 
-    public static readonly Vector2 PagedSize = new(480, 740);
+    public static readonly Vector2 PagedSize = new(480, 700);
     public static readonly Vector2 PagedRowSize = new(440, 90);
     public static readonly Vector2 TabSize = new(200, 76);
     public const float TabX = 105f;
-    public const float TabY = 200f;
-    private const float PagedTop = 105f;
+    public const float TabY = 230f;
+    private const float PagedTop = 130f;
     private const float PagedRowStep = 95f;
     // The banner takes the window's bottom, a level's bar its top; the panel sits about in the middle of what is left.
     private const float PagedLift = 10f;
-    private static readonly Vector2 PagedCaptionPosition = new(-120, 0);
-    private static readonly Vector2 PagedCaptionSize = new(210, 84);
-    private static readonly Vector2 PagedControlPosition = new(95, 0);
-    private const float PagedControlWidth = 200f;
+    private static readonly Vector2 PagedCaptionPosition = new(-115, 0);
+    private static readonly Vector2 PagedCaptionSize = new(200, 84);
+    private static readonly Vector2 PagedControlPosition = new(100, 0);
+    private const float PagedControlWidth = 190f;
     private const string TabShown = "Btn_Green";
     private const string TabHidden = "Btn_Blue";
 
