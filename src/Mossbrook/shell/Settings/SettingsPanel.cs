@@ -85,12 +85,10 @@ public sealed class SettingsPanel : Component
         _inputName.Text = CommonDefine.GetPlayerName();
         ShowSwitches();
         _page = 0;
+        Arrange();
         ShowPage();
         GameObject.SetActive(true);
     }
-
-    /// <summary>The page shown while the lines are split over two (0 or 1).</summary>
-    public int Page => _page;
 
     public void TabTouched(int page)
     {
