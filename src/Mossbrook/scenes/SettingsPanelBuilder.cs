@@ -22,6 +22,8 @@ public static class SettingsPanelBuilder
         var keys = popup.Keys;
         settings._panel = panel;
         var rows = settings._rows;
+        Tab(settings, keys, "Tab_Game", "Game", -SettingsPanel.TabX, 0);
+        Tab(settings, keys, "Tab_Player", "Player", SettingsPanel.TabX, 1);
 
         var row = Row(panel, rows, "Music");
         settings._musicSlider = UiFactory.Slider(row, "MusicSlider", Anchors.Center, new Vector2(ControlX, 0), new Vector2(300, 40), settings.MusicChanged);
@@ -32,6 +34,8 @@ public static class SettingsPanelBuilder
 
         settings._lblVibration = Switch(Row(panel, rows, "Vibration"), keys, "VibrationSwitch", settings.VibrationTouched);
         settings._lblFullscreen = Switch(Row(panel, rows, "Fullscreen"), keys, "FullscreenSwitch", settings.FullscreenTouched);
+        // The name and the accessibility options make the second page when the lines are split.
+        settings._secondPageFrom = rows.Count;
         settings._lblReducedMotion = Switch(Row(panel, rows, "Reduced motion", "ReducedMotion"), keys, "ReducedMotionSwitch", settings.ReducedMotionTouched);
         settings._lblScale = Switch(Row(panel, rows, "Text size", "Scale"), keys, "ScaleSwitch", settings.ScaleTouched);
         settings._lblHighVisibility = Switch(Row(panel, rows, "High visibility", "HighVisibility"), keys, "HighVisibilitySwitch", settings.HighVisibilityTouched);
@@ -47,6 +51,16 @@ public static class SettingsPanelBuilder
         settings.Arrange();
         popup.Overlay.SetActive(false);
         return settings;
+    }
+
+    /// <summary>A page's tab at the panel's top, shown while the lines are split over two pages; first in the key order.</summary>
+    private static void Tab(SettingsPanel settings, KeyboardDialog keys, string name, string caption, float x, int page)
+    {
+        var tab = UiFactory.Button(settings._panel, name, "Btn_Blue", Anchors.Center, new Vector2(x, SettingsPanel.TabY), SettingsPanel.TabSize,
+            () => settings.TabTouched(page), caption, 36, ImageType.Sliced);
+        keys.Add(tab);
+        settings._tabs.Add(tab);
+        tab.GameObject.SetActive(false);
     }
 
     /// <summary>One line of the panel, its caption on the left; the panel places the lines in one column or two.</summary>

@@ -34,6 +34,9 @@ public class AccessibilityOptionsTests
                 Assert.True(AccessibilityPreferences.IsHighVisibility());
                 Assert.Equal(2f, again.Harness.Engine.Screen.InterfaceScale);
                 again.Click("Btn_Settings");
+                // At this size in a narrow window the options are on the panel's second page.
+                again.Harness.Step();
+                again.Click("Tab_Player");
                 Assert.Equal(("On", "On", "200 %"), (Caption(again, "ReducedMotionSwitch"), Caption(again, "HighVisibilitySwitch"), Caption(again, "ScaleSwitch")));
                 // Past the largest step the scale goes back to full size.
                 again.Click("ScaleSwitch");

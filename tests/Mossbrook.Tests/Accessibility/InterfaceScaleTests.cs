@@ -21,7 +21,8 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         { "pause", 450, 800, 2f, 1.5f },
         { "pause", 1280, 720, 2f, 1.5f },
         { "pause", 450, 800, 1.25f, 1.2f },
-        { "settings", 450, 800, 2f, 1f },
+        { "settings", 450, 800, 2f, 1.5f },
+        { "settings", 450, 800, 1.25f, 1.2f },
         { "settings", 1280, 720, 2f, 1.6f },
         { "game over", 450, 800, 2f, 1.5f },
         { "game over", 1280, 720, 2f, 1.5f },
@@ -45,7 +46,7 @@ public class InterfaceScaleTests(ITestOutputHelper output)
 
         Assert.NotEmpty(scaled);
         Assert.All(scaled, e => Assert.True(e.Inside(width, height), $"{e.Name} leaves the window: {e.Min}..{e.Max}"));
-        var added = ScreenLayout.OverlappingPairs(scaled).Except(fullOverlaps).ToList();
+        var added = ScreenLayout.OverlappingPairs(scaled).Except(fullOverlaps).Where(p => !Contains(p.Item1, p.Item2) && !Contains(p.Item2, p.Item1)).ToList();
         Assert.True(added.Count == 0, "new overlaps: " + string.Join("; ", added));
         var grown = LeastGrowth(full, scaled);
         output.WriteLine($"{screen} {width}x{height} at {scale:P0}: the most grown element grew {Growth(full, scaled):0.00}x, the least {grown.Growth:0.00}x ({grown.Name})");
@@ -115,6 +116,9 @@ public class InterfaceScaleTests(ITestOutputHelper output)
         var half = (rows[1] - rows[0]) / 2f;
         return (rows[0] - half, rows[^1] + half);
     }
+
+    // A block holds what is laid out in it; an element shown only at the scale (a tab) is not an overlap with its own panel.
+    private static bool Contains(string block, string element) => element.StartsWith(block + "/", StringComparison.Ordinal);
 
     private static float Growth(List<ScreenLayout.Element> full, List<ScreenLayout.Element> scaled)
     {

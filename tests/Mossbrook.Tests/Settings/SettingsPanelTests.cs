@@ -3,6 +3,7 @@ using Mossbrook.Engine.Input;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Engine.UI;
 using Mossbrook.Shell.Records;
+using Mossbrook.Shell.Settings;
 using Mossbrook.Shell.Sound;
 using Mossbrook.Tests.Support;
 using Mossbrook.Tests.Title;
@@ -95,6 +96,65 @@ public class SettingsPanelTests
         Assert.NotNull(play.Harness.TryFind("PauseScreen"));
         host.PressKey(Key.Escape);
         Assert.Null(play.Harness.TryFind("PauseScreen"));
+    }
+
+    [Fact]
+    public void At_a_large_text_size_in_a_narrow_window_the_panel_has_two_pages_the_keys_reach_their_tabs_and_a_change_is_stored()
+    {
+        var folder = Directory.CreateTempSubdirectory("mossbrook-settings-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "preferences.json");
+            using var title = new TitleScreen(prefs: new PreferenceStore(file, _ => { }));
+            var host = title.Harness.Host;
+            AccessibilityPreferences.SetScalePercent(200);
+            AccessibilityPreferences.ApplyScale(title.Harness.Engine);
+            title.Harness.Step(2);
+            title.Click("Btn_Settings");
+            title.Harness.Step(2);
+            Assert.True(title.IsShown("Tab_Game") && title.IsShown("Tab_Player") && title.IsShown("MusicSlider"));
+            Assert.False(title.IsShown("HighVisibilitySwitch"));
+
+            // Tab goes from Close round to the tabs; Enter on the second shows its lines and the ring moves on to them.
+            host.PressKey(Key.Tab);
+            Assert.Equal("Tab_Game", host.Engine.UI.FocusedButton?.GameObject.Name);
+            host.PressKey(Key.Tab);
+            Assert.Equal("Tab_Player", host.Engine.UI.FocusedButton?.GameObject.Name);
+            host.PressKey(Key.Enter);
+            host.Step();
+            Assert.False(title.IsShown("MusicSlider"));
+            host.PressKey(Key.Tab);
+            Assert.Equal("ReducedMotionSwitch", host.Engine.UI.FocusedButton?.GameObject.Name);
+
+            title.Click("HighVisibilitySwitch");
+            Assert.True(AccessibilityPreferences.IsHighVisibility());
+
+            // The text size re-lays the panel at once: one page of every line at 100 %, the split again from 125 %, on the page with the size.
+            title.Click("ScaleSwitch");
+            title.Harness.Step(2);
+            Assert.False(title.IsShown("Tab_Game"));
+            Assert.True(title.IsShown("MusicSlider") && title.IsShown("HighVisibilitySwitch"));
+            Assert.Equal(SettingsPanel.TallSize, title.Harness.Find("SettingsFrame").Rect!.SizeDelta);
+            title.Click("ScaleSwitch");
+            title.Harness.Step(2);
+            Assert.Equal(125, AccessibilityPreferences.GetScalePercent());
+            Assert.True(title.IsShown("Tab_Player") && title.IsShown("ScaleSwitch"));
+            Assert.False(title.IsShown("MusicSlider"));
+            var shown = ScreenLayout.Of(title.Harness.Find("SettingsFrame"));
+            Assert.DoesNotContain(ScreenLayout.OverlappingPairs(shown), p => !p.Item2.StartsWith(p.Item1 + "/", StringComparison.Ordinal));
+            Assert.All(shown, e => Assert.True(e.Inside(450, 800), $"{e.Name} leaves the window"));
+
+            // Esc still closes, and closing writes the change.
+            host.PressKey(Key.Escape);
+            Assert.False(title.IsShown("SettingsPanel"));
+            var stored = new PreferenceStore(file, _ => { });
+            Assert.Equal(1, stored.GetInt(AccessibilityPreferences.Key_High_Visibility, 0));
+            Assert.Equal(125, stored.GetInt(AccessibilityPreferences.Key_Interface_Scale, 0));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     private static void DragTo(TitleScreen title, string slider, float value) => DragTo(title.Harness, slider, value);
