@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         var (settings, error) = CommandLine.Parse(args);
         if (settings is null)
         {
@@ -31,6 +32,7 @@ public static class Program
         }
         // Asked once, before anything would open a window: where none can, the window library crashes.
         var noWindow = WindowProbe.WhyNoWindow();
+        StartupTimeline.Mark("window probe");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
@@ -38,6 +40,7 @@ public static class Program
         }
         var (profile, profileError) = ProfileSession.Open(DataFolder.Resolve(settings.ProfileFolder), settings.ProfileFolder is not null);
         if (profile is null) return CannotStart(settings, profileError!, noWindow is null);
+        StartupTimeline.Mark("profile");
         if (noWindow is not null)
         {
             profile.Dispose();
@@ -86,6 +89,7 @@ public static class Program
             return host.Run(engine =>
             {
                 services = DesktopPlatform.Create(engine, settings, dataFolder);
+                StartupTimeline.Mark("platform services");
                 GameBootstrap.Boot(engine, settings, services, profileProblem: profile.Problem);
             });
         }

@@ -19,6 +19,7 @@ public static class MessageWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, title);
+        WindowProbe.WindowOpened();
         if (!Raylib.IsWindowReady()) return;
         ShowInOpenWindow(message, screenshot, seconds);
         Raylib.CloseWindow();

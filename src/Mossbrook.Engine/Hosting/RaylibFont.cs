@@ -1,3 +1,4 @@
+using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ internal sealed class RaylibFont(string name, FontRaster raster, IEnumerable<int
             if (_notUploaded is { } raster)
             {
                 _font.Texture = raster.UploadAtlas();
+                StartupTimeline.Mark("font uploaded");
                 _notUploaded = null;
             }
             return _font;

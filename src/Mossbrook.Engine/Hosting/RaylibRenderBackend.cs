@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Mossbrook.Engine.Assets;
+using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -110,8 +111,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>The image, with its mipmaps when it is drawn well below its size (made here, off the main thread).</summary>
     private static Image Decode(string path, bool mipmaps)
     {
+        StartupTimeline.Mark("decode " + Path.GetFileName(path));
         var image = Raylib.LoadImage(path);
         if (mipmaps && image.Width > 0 && image.Height > 0) Raylib.ImageMipmaps(ref image);
+        StartupTimeline.Mark("decoded " + Path.GetFileName(path));
         return image;
     }
 

@@ -1,3 +1,4 @@
+using Mossbrook.Engine.Core;
 using Mossbrook.Engine.Rendering;
 using Raylib_cs;
 
@@ -118,6 +119,7 @@ internal sealed class RaylibTexture : ITexture
         if (_mipmaps && image.Mipmaps <= 1) Raylib.ImageMipmaps(ref image);
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        StartupTimeline.Mark("uploaded " + System.IO.Path.GetFileName(_path));
         if (_mipmaps) Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 }

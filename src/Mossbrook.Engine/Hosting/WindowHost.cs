@@ -52,7 +52,10 @@ public sealed class WindowHost
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
         var booting = BootBeside(boot, frames, width, height);
+        StartupTimeline.Mark("InitWindow");
         Raylib.InitWindow(width, height, _options.Title);
+        WindowProbe.WindowOpened();
+        StartupTimeline.Mark("window and GL ready");
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -60,6 +63,7 @@ public sealed class WindowHost
         if (_options.Fullscreen || _options.WindowSize is null && _placement.StoredFullscreen) _placement.ToggleFullscreen();
         using var signals = CloseOnSignals();
         var (engine, failure) = booting.Result();
+        StartupTimeline.Mark("boot joined");
         using var owned = engine;
         if (failure is not null)
         {
@@ -101,12 +105,15 @@ public sealed class WindowHost
             var frameSeconds = (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             tick.Restart();
+            if (engine.Time.FrameCount == 0) StartupTimeline.Mark("first frame: tick");
             engine.Tick(frameSeconds, pace.Draw, pace.FramesStoodFor);
             var presented = pace.Draw && frames.Presented;
             var cpu = tick.Elapsed.TotalMilliseconds - (presented ? backend.LastPresentSeconds * 1000.0 : 0);
             if (engine.Time.FrameCount == 1)
             {
                 StartToFirstFrameSeconds = SinceProcessStart().TotalSeconds;
+                StartupTimeline.Mark("first frame presented");
+                StartupTimeline.Print(_options.Log.Info);
                 SetIcon(engine); // reads a texture back: not worth delaying the first frame for
             }
             else if (smokeFramesLeft < 0) Stats.Add(Math.Max(0, cpu)); // the screenshot's own frame is not the game's
@@ -206,10 +213,13 @@ public sealed class WindowHost
     /// </summary>
     private BootThread BootBeside(Action<GameEngine> boot, IRenderBackend backend, int width, int height) => BootThread.Start(() =>
     {
+        StartupTimeline.Mark("boot thread");
+        var audio = OpenAudio();
+        StartupTimeline.Mark("audio device");
         var engine = new GameEngine(new EngineOptions
         {
             Renderer = backend,
-            Audio = OpenAudio(),
+            Audio = audio,
             AssetsRoot = _options.AssetsRoot,
             Prefs = _options.Prefs,
             Log = _options.Log,
@@ -217,9 +227,11 @@ public sealed class WindowHost
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        StartupTimeline.Mark("engine made");
         try
         {
             boot(engine);
+            StartupTimeline.Mark("boot done");
             return (engine, null);
         }
         catch (AssetException e)

@@ -19,6 +19,12 @@ public static class WindowProbe
             Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE"), X11GlProbe.Check);
     }
 
+    /// <summary>The window is open: what the probe kept for it (see <see cref="X11GlProbe"/>) is let go.</summary>
+    public static void WindowOpened()
+    {
+        if (OperatingSystem.IsLinux()) X11GlProbe.Release();
+    }
+
     /// <param name="probe">Opens the display and asks it for the OpenGL context; the problem it found, or null.</param>
     public static string? WhyNoX11Window(string? display, string? waylandDisplay, string? glOverride, Func<GlProbeOutcome> probe)
     {

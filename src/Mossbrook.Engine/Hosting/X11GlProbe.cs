@@ -6,6 +6,8 @@ namespace Mossbrook.Engine.Hosting;
 /// Opens the X display and creates, then drops, an OpenGL context of the version and profile the
 /// renderer asks for, the way the window library will. A refused context is an X error, whose
 /// default handler ends the process; it is caught here while the probe runs.
+/// A display that passed stays open until <see cref="Release"/>: the graphics driver it loaded
+/// then stays loaded for the window, which would otherwise load and set it up all over again.
 /// </summary>
 internal static unsafe class X11GlProbe
 {
@@ -23,6 +25,7 @@ internal static unsafe class X11GlProbe
     private const int GlxContextCoreProfileBit = 0x1;
 
     [ThreadStatic] private static bool _xError;
+    private static nint _held;
 
     public static GlProbeOutcome Check()
     {
@@ -36,18 +39,34 @@ internal static unsafe class X11GlProbe
             return GlProbeOutcome.NoDisplay;
         }
         if (display == 0) return GlProbeOutcome.NoDisplay;
+        var outcome = GlProbeOutcome.NoGlLibrary;
         try
         {
-            return CheckContext(display);
+            outcome = CheckContext(display);
+            return outcome;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return GlProbeOutcome.NoGlLibrary;
+            return outcome;
         }
         finally
         {
-            XCloseDisplay(display);
+            if (outcome == GlProbeOutcome.Fine) Hold(display);
+            else XCloseDisplay(display);
         }
+    }
+
+    /// <summary>Closes the display a passed probe kept open (once the window has its own).</summary>
+    public static void Release()
+    {
+        var display = Interlocked.Exchange(ref _held, 0);
+        if (display != 0) XCloseDisplay(display);
+    }
+
+    private static void Hold(nint display)
+    {
+        var previous = Interlocked.Exchange(ref _held, display);
+        if (previous != 0) XCloseDisplay(previous);
     }
 
     private static GlProbeOutcome CheckContext(nint display)

@@ -29,6 +29,7 @@ public static class GameBootstrap
     {
         services.Install(engine);
         engine.InstallStatic(settings);
+        StartupTimeline.Mark("services installed");
         LoadAssets(engine, SceneRegistry.FirstDrawn(firstScene ?? FirstSceneName(settings)));
         InWindowAdPresenter.Install(engine, services.AdPresenter);
         MessageBoxDialog.EnsureExists(engine);
@@ -41,8 +42,10 @@ public static class GameBootstrap
         var pump = new GameObject(engine, "PlatformPump", false).AddComponent<PlatformPump>();
         pump.Services = services;
         pump.GameObject.DontDestroyOnLoad();
+        StartupTimeline.Mark("notices, dialogs, pump");
         SceneRegistry.RegisterAll(engine, new SceneSettings(settings.Demo));
         engine.Scenes.LoadSceneNow(firstScene ?? FirstScene(settings));
+        StartupTimeline.Mark("first scene built");
     }
 
     /// <summary>What the player reads when no browser opened an address: where to find the page by hand.</summary>
@@ -80,10 +83,12 @@ public static class GameBootstrap
     {
         var clock = Stopwatch.StartNew();
         engine.Assets.LoadAtlases(AdsvertMachine.AtlasFolders);
+        StartupTimeline.Mark("atlas indexes");
         engine.Assets.PrepareSheetsOf(firstDrawn);
         var atlases = clock.Elapsed.TotalMilliseconds;
         engine.Assets.DefaultFont = engine.Assets.LoadFont(FontPath)
             ?? throw new AssetException(engine.Assets.FullPath(FontPath + ".ttf"), "font not found or unreadable");
+        StartupTimeline.Mark("font rasterised");
         var total = clock.Elapsed.TotalMilliseconds;
         engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Atlases and font loaded in {total:0} ms (the atlases' indexes {atlases:0} ms); a sheet is decoded when first drawn or ahead of its scene, and let go when no longer drawn"));
