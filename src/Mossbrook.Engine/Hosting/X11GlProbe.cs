@@ -23,6 +23,7 @@ internal static unsafe class X11GlProbe
     private const int GlxContextMinorVersion = 0x2092;
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 0x1;
+    private const int GlxRendererOpenGlCoreProfileVersion = 0x818A;
 
     [ThreadStatic] private static bool _xError;
     private static nint _held;
@@ -77,6 +78,11 @@ internal static unsafe class X11GlProbe
         if (configs == 0 || count == 0) return GlProbeOutcome.NoGlx;
         try
         {
+            if (CoreVersionOfRenderer(display) is var (major, minor))
+            {
+                var enough = major > WindowProbe.GlMajor || major == WindowProbe.GlMajor && minor >= WindowProbe.GlMinor;
+                return enough ? GlProbeOutcome.Fine : GlProbeOutcome.NoContext;
+            }
             var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)ProcAddress("glXCreateContextAttribsARB"u8);
             if (create is null) return GlProbeOutcome.NoContext;
             var contextAttributes = stackalloc int[]
@@ -110,6 +116,25 @@ internal static unsafe class X11GlProbe
         }
     }
 
+    /// <summary>
+    /// The newest core profile the screen's renderer offers, where the driver can tell without a
+    /// context being made (which costs a software renderer its threads); null where it cannot.
+    /// </summary>
+    private static (int Major, int Minor)? CoreVersionOfRenderer(nint display)
+    {
+        var screen = XDefaultScreen(display);
+        var extensions = glXQueryExtensionsString(display, screen);
+        if (extensions == 0 || !HasWord(Marshal.PtrToStringUTF8(extensions), "GLX_MESA_query_renderer")) return null;
+        var query = (delegate* unmanaged<nint, int, int, int, uint*, int>)ProcAddress("glXQueryRendererIntegerMESA"u8);
+        if (query is null) return null;
+        var version = stackalloc uint[2];
+        if (query(display, screen, 0, GlxRendererOpenGlCoreProfileVersion, version) == 0) return null;
+        return ((int)version[0], (int)version[1]);
+    }
+
+    private static bool HasWord(string? list, string word) =>
+        list is not null && list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Contains(word, StringComparer.Ordinal);
+
     [UnmanagedCallersOnly]
     private static int OnXError(nint display, nint errorEvent)
     {
@@ -134,5 +159,6 @@ internal static unsafe class X11GlProbe
     [DllImport(GlLibrary)] private static extern int glXQueryExtension(nint display, out int errorBase, out int eventBase);
     [DllImport(GlLibrary)] private static extern nint glXChooseFBConfig(nint display, int screen, int* attributes, out int count);
     [DllImport(GlLibrary)] private static extern nint glXGetProcAddressARB(byte* name);
+    [DllImport(GlLibrary)] private static extern nint glXQueryExtensionsString(nint display, int screen);
     [DllImport(GlLibrary)] private static extern void glXDestroyContext(nint display, nint context);
 }
