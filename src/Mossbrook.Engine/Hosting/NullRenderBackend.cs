@@ -13,6 +13,7 @@ namespace Mossbrook.Engine.Hosting;
 public sealed class NullRenderBackend : IRenderBackend
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private readonly List<string> _prepared = [];
 
     public int QuadsDrawn { get; private set; }
     public int TextsDrawn { get; private set; }
@@ -43,7 +44,10 @@ public sealed class NullRenderBackend : IRenderBackend
         }
     }
 
-    public void PrepareTextures(IReadOnlyList<string> paths) { }
+    /// <summary>Every path asked to be decoded ahead, in order.</summary>
+    public IReadOnlyList<string> Prepared => _prepared;
+
+    public void PrepareTextures(IReadOnlyList<string> paths) => _prepared.AddRange(paths);
 
     public ITexture CreateSolidTexture(int width, int height, Color color) => new NullTexture(width, height);
 

@@ -9,7 +9,8 @@ namespace Mossbrook.Scenes;
 /// </summary>
 public static class SceneRegistry
 {
-    private static readonly string[] TitleSprites = ["BG_Title", "Title_Logo", "Promo_01", "Demo_01"];
+    // The demo slides' sheet is decoded by the title itself, a while before the first slide shows.
+    private static readonly string[] TitleSprites = ["BG_Title", "Title_Logo", "Promo_01"];
 
     /// <summary>Every animal's sheet, the tiles and the interface (which shares the logo's sheet).</summary>
     private static readonly string[] BoardSprites = ["Atlas/Raw_01", "Tile_Blue_01", "Title_Logo"];

@@ -24,6 +24,9 @@ public sealed class TitleManager : Component
     public const float DemoShownSeconds = 3.5f;
     public const float DemoHiddenSeconds = 2.5f;
 
+    /// <summary>How long before the first slide fades in its sheet starts decoding: well ahead of it, and clear of the title's first frames.</summary>
+    public const float DemoDecodeLead = 1f;
+
     // Wired by the scene builder.
     public TextInput _inputRoomField = null!;
     public TextInput _inputName = null!;
@@ -194,7 +197,9 @@ public sealed class TitleManager : Component
         foreach (var child in _parentDemo.Transform.Children) slides.Add(child.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true));
         foreach (var graphic in slides.SelectMany(s => s)) graphic.Alpha = 0f;
         var index = 0;
-        yield return new WaitForSeconds(DemoFirstWait);
+        yield return new WaitForSeconds(DemoFirstWait - DemoDecodeLead);
+        Engine.Assets.PrepareSheetsOf(slides.SelectMany(s => s).OfType<Image>().Select(i => i.Sprite?.Name).OfType<string>());
+        yield return new WaitForSeconds(DemoDecodeLead);
         while (true)
         {
             index++;

@@ -1,6 +1,9 @@
+using Mossbrook.Engine.Hosting;
 using Mossbrook.Engine.Input;
+using Mossbrook.Engine.UI;
 using Mossbrook.Engine.Persistence;
 using Mossbrook.Services;
+using Mossbrook.Title;
 using Mossbrook.Shell;
 using Mossbrook.Tests.Shell;
 using Mossbrook.Shell.Records;
@@ -42,6 +45,25 @@ public class TitleManagerTests
         title.Harness.Step(2);
 
         Assert.Equal((41, 0, 0), (CommonDefine.LatestPlayDate(), CommonDefine.GetWinTodayTimes(), CommonDefine.GetLoseTodayTimes()));
+    }
+
+    [Fact]
+    public void The_demo_slides_sheet_is_decoded_ahead_of_the_first_slide_not_with_the_first_frame()
+    {
+        using var title = new TitleScreen();
+        var backend = (NullRenderBackend)title.Harness.Engine.Renderer;
+        var atStart = backend.Prepared.ToList();
+        var firstSlide = title.Harness.Find("Demo_02").GetComponentInChildren<Image>()!;
+
+        title.Harness.StepSeconds(TitleManager.DemoFirstWait - TitleManager.DemoDecodeLead - 0.1f);
+        Assert.Equal(atStart, backend.Prepared);
+        title.Harness.StepSeconds(0.2f);
+        var added = backend.Prepared.Except(atStart).ToList();
+
+        Assert.Single(added);
+        Assert.Equal(0f, firstSlide.Alpha);
+        title.Harness.StepSeconds(TitleManager.DemoDecodeLead + TitleManager.DemoFadeSeconds);
+        Assert.True(firstSlide.Alpha > 0.9f);
     }
 
     [Fact]
