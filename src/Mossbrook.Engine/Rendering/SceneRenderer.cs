@@ -65,6 +65,7 @@ public sealed class SceneRenderer
         foreach (var canvas in _canvases)
         {
             canvas.UpdateLayout();
+            if (canvas.Alpha <= 0f) continue;
             _ui.Begin(canvas);
             _ui.DrawTree(canvas.GameObject);
         }

@@ -14,6 +14,9 @@ public sealed class Canvas : Component
 
     private int _sortOrder;
 
+    /// <summary>Opacity of everything the canvas draws, for a whole interface fading in; at 0 nothing of it is drawn (nor its textures uploaded).</summary>
+    public float Alpha { get; set; } = 1f;
+
     /// <summary>Canvases with a higher order draw on top and receive clicks first.</summary>
     public int SortOrder
     {

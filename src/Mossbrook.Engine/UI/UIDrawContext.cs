@@ -66,10 +66,11 @@ internal sealed class UIDrawContext
         var r = ScreenBounds(go.Transform);
         var w = FocusRingPixels;
         var source = new RectF(0, 0, 1, 1);
-        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y - w, r.Width + 2 * w, w), Vector2.Zero, 0f, FocusRingColor);
-        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y + r.Height, r.Width + 2 * w, w), Vector2.Zero, 0f, FocusRingColor);
-        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y, w, r.Height), Vector2.Zero, 0f, FocusRingColor);
-        Backend.DrawQuad(_solid, source, new RectF(r.X + r.Width, r.Y, w, r.Height), Vector2.Zero, 0f, FocusRingColor);
+        var ring = InCanvas(FocusRingColor);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y - w, r.Width + 2 * w, w), Vector2.Zero, 0f, ring);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y + r.Height, r.Width + 2 * w, w), Vector2.Zero, 0f, ring);
+        Backend.DrawQuad(_solid, source, new RectF(r.X - w, r.Y, w, r.Height), Vector2.Zero, 0f, ring);
+        Backend.DrawQuad(_solid, source, new RectF(r.X + r.Width, r.Y, w, r.Height), Vector2.Zero, 0f, ring);
         Record.AddImage("FocusRing", CanvasPosition(go.Transform), go.Name);
     }
 
@@ -104,7 +105,7 @@ internal sealed class UIDrawContext
         var (pivot, scale, rotation) = Frame(t);
         var dest = new RectF(pivot.X, pivot.Y, localSize.X * scale.X, localSize.Y * scale.Y);
         var origin = new Vector2(-localMin.X * scale.X, (localMin.Y + localSize.Y) * scale.Y);
-        Backend.DrawQuad(texture, source, dest, origin, rotation, color);
+        Backend.DrawQuad(texture, source, dest, origin, rotation, InCanvas(color));
     }
 
     public void DrawSprite(Sprite sprite, Transform t, Vector2 localMin, Vector2 localSize, Color color, bool sliced)
@@ -122,8 +123,10 @@ internal sealed class UIDrawContext
     {
         var (pivot, scale, rotation) = Frame(t);
         var origin = new Vector2(-localTopLeft.X * scale.X, localTopLeft.Y * scale.Y);
-        Backend.DrawText(font, text, pivot, size * scale.Y, color, origin, rotation);
+        Backend.DrawText(font, text, pivot, size * scale.Y, InCanvas(color), origin, rotation);
     }
+
+    private Color InCanvas(Color color) => _canvas.Alpha >= 1f ? color : color.WithAlpha(color.A * _canvas.Alpha);
 
     private void DrawSliced(Sprite sprite, Transform t, Vector2 min, Vector2 size, Color color)
     {

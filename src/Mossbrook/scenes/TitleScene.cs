@@ -56,6 +56,7 @@ public static class TitleScene
         controller.SetParent(root);
         var title = controller.AddComponent<TitleManager>();
         var canvas = UiFactory.Canvas("Canvas", parent: root);
+        InterfaceFadeIn.AddIfFirstScene(canvas);
 
         var (creditsButton, quitButton) = BuildTopBar(canvas, title);
         var topBar = creditsButton.Transform.Parent!.GameObject;

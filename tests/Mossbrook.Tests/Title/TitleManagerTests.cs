@@ -48,6 +48,28 @@ public class TitleManagerTests
     }
 
     [Fact]
+    public void Opening_on_the_title_draws_the_background_first_and_fades_the_interface_in_while_a_later_visit_shows_it_at_once()
+    {
+        using var title = new TitleScreen(start: false);
+        var record = title.Harness.Engine.SceneRenderer.Record;
+        var canvas = title.Harness.Find("Canvas").GetComponent<Canvas>()!;
+
+        title.Harness.Step();
+        Assert.True(record.HasSprite("BG_Title"));
+        Assert.False(record.HasImage("Title_Logo"));
+        title.Harness.Step();
+        Assert.True(record.HasImage("Title_Logo"));
+        Assert.InRange(canvas.Alpha, 0.01f, 0.5f);
+        title.Harness.StepSeconds(InterfaceFadeIn.FadeSeconds);
+        Assert.Equal(1f, canvas.Alpha);
+
+        title.Harness.Engine.Scenes.LoadSceneNow(SceneName.TITLE);
+        title.Harness.Step();
+        Assert.True(record.HasImage("Title_Logo"));
+        Assert.Equal(1f, title.Harness.Find("Canvas").GetComponent<Canvas>()!.Alpha);
+    }
+
+    [Fact]
     public void The_demo_slides_sheet_is_decoded_ahead_of_the_first_slide_not_with_the_first_frame()
     {
         using var title = new TitleScreen();
