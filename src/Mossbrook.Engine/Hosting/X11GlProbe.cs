@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Mossbrook.Engine.Hosting;
 
 /// <summary>
-/// Opens the X display and creates, then drops, an OpenGL context of the version and profile the
-/// renderer asks for, the way the window library will. A refused context is an X error, whose
-/// default handler ends the process; it is caught here while the probe runs.
+/// Opens the X display and checks that it offers the OpenGL version and profile the renderer asks
+/// for: by asking the driver where it can tell, else by creating, then dropping, such a context the
+/// way the window library will. A refused context is an X error, whose default handler ends the
+/// process; it is caught here while the probe runs.
 /// A display that passed stays open until <see cref="Release"/>: the graphics driver it loaded
 /// then stays loaded for the window, which would otherwise load and set it up all over again.
 /// </summary>
@@ -78,9 +79,9 @@ internal static unsafe class X11GlProbe
         if (configs == 0 || count == 0) return GlProbeOutcome.NoGlx;
         try
         {
-            if (CoreVersionOfRenderer(display) is var (major, minor))
+            if (CoreVersionOfRenderer(display) is { } core)
             {
-                var enough = major > WindowProbe.GlMajor || major == WindowProbe.GlMajor && minor >= WindowProbe.GlMinor;
+                var enough = core.Major > WindowProbe.GlMajor || core.Major == WindowProbe.GlMajor && core.Minor >= WindowProbe.GlMinor;
                 return enough ? GlProbeOutcome.Fine : GlProbeOutcome.NoContext;
             }
             var create = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)ProcAddress("glXCreateContextAttribsARB"u8);
