@@ -16,6 +16,9 @@ internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fr
 {
     private IPEndPoint? _accepting;
 
+    /// <summary>Datagrams seen so far; read by the thread that reads the socket.</summary>
+    public long Datagrams { get; private set; }
+
     /// <summary>Sees each datagram before it leaves; lets tests stretch the moment between an accept and the peer's registration.</summary>
     internal Action<byte[], int, int, IPEndPoint>? Sending { get; set; }
 
@@ -41,6 +44,7 @@ internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fr
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
         var datagram = data.AsSpan(0, length);
+        Datagrams++;
         if (watch?.Heard(datagram) == true || fragments?.Admit(endPoint, datagram) == false) length = 0;
         else if (Volatile.Read(ref _accepting) is { } accepting && accepting.Port == endPoint.Port && accepting.Address.Equals(endPoint.Address))
             length = 0;

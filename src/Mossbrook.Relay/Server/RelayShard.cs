@@ -20,7 +20,9 @@ internal sealed class RelayShard : INetEventListener
     private readonly NetManager _net;
     private readonly RoomService _rooms;
     private readonly Thread _loop;
-    private readonly LoopContext _loopContext = new();
+    private readonly LoopContext _loopContext;
+    private readonly Func<bool> _hasPendingWork;
+    private LoopWake? _wake;
     private readonly AcceptWindow _acceptWindow;
     private readonly FragmentGuard _fragments;
     private readonly bool _isLead;
@@ -51,6 +53,8 @@ internal sealed class RelayShard : INetEventListener
             UseNativeSockets = _options.NativeSockets,
             ReuseAddress = sharesPort,
         };
+        _loopContext = new LoopContext { Posted = Wake };
+        _hasPendingWork = () => _loopContext.HasWork || Volatile.Read(ref _unflushed) != 0 || _stopping;
         _loop = new Thread(Loop) { IsBackground = true, Name = index == 0 ? "relay loop" : $"relay loop {index}" };
     }
 
@@ -71,9 +75,12 @@ internal sealed class RelayShard : INetEventListener
     /// <summary>Opens the socket on the port (0 picks one); false when it cannot be bound.</summary>
     public bool Open(int port)
     {
-        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port)) return false;
+        // The loop thread reads, runs and sends itself: no hand-over between threads for each datagram.
+        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port, manualMode: true)) return false;
         if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0 && _isLead)
             _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
+        _wake = new LoopWake(TransportSockets.Of(_net));
+        if (!_wake.WatchesSockets && _isLead) _options.Log("Relay polls its transport every millisecond: its sockets were not found");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _probeTarget = new IPEndPoint(_options.BindIPv4.Equals(IPAddress.Any) ? IPAddress.Loopback : _options.BindIPv4, Port);
         return true;
@@ -87,6 +94,7 @@ internal sealed class RelayShard : INetEventListener
         _shutdownReason = reason;
         _killed = killed;
         _stopping = true;
+        Wake();
     }
 
     /// <summary>Waits for the loop to end, then closes the socket.</summary>
@@ -94,47 +102,80 @@ internal sealed class RelayShard : INetEventListener
     {
         if (_loop.IsAlive) _loop.Join(TimeSpan.FromSeconds(2));
         _net.Stop(false);
+        _wake?.Dispose();
     }
 
     /// <summary>Runs the work on this shard's loop thread.</summary>
     public void Post(Action work) => _loopContext.Post(_ => work(), null);
 
-    /// <summary>Notes that something waits in the queue of one of this shard's peers.</summary>
-    public void MarkUnflushed() => Volatile.Write(ref _unflushed, 1);
-
-    public void FlushIfMarked()
+    /// <summary>Notes that something waits in the queue of one of this shard's peers, so that its loop sends it.</summary>
+    public void MarkUnflushed()
     {
-        if (Volatile.Read(ref _unflushed) != 0 && Interlocked.Exchange(ref _unflushed, 0) != 0) _net.TriggerUpdate();
+        if (Volatile.Read(ref _unflushed) != 0 || Interlocked.Exchange(ref _unflushed, 1) != 0) return;
+        Wake();
     }
 
-    // With nobody connected to this shard the loop wakes this rarely: an idle server costs next to nothing,
-    // and a first connection waits a few milliseconds more.
-    private const int IdleLoopSleepMs = 10;
+    private void Wake() => _wake?.Ring();
+
+    // While datagrams keep coming, a pass at most this often: each sends what many events queued, as one
+    // transport update over its peers, instead of one update and one wake-up for every datagram.
+    private const int BusyPassMs = 1;
+
+    // The transport's timers (resends, pings, timeouts) while its peers are quiet.
+    private const int TransportTickMs = 15;
+
+    // With nobody connected the loop still polices and watches the socket this often; a datagram or posted work wakes it at once.
+    private const int IdleWaitMs = 100;
 
     private void Loop()
     {
         SynchronizationContext.SetSynchronizationContext(_loopContext);
+        var lastUpdate = Stopwatch.GetTimestamp();
         while (!_stopping)
         {
+            var datagramsBefore = _acceptWindow.Datagrams;
             _net.PollEvents();
-            _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}"));
-            // Each shard wakes its own transport, once a pass: waking the others' from here costs each of them a pass over all its peers per relay.
-            if (_options.FlushOnRelay) FlushIfMarked();
+            var received = _acceptWindow.Datagrams - datagramsBefore;
+            var busy = received > 0;
+            busy |= _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}")) > 0;
+            busy |= Interlocked.Exchange(ref _unflushed, 0) != 0;
+            var now = Stopwatch.GetTimestamp();
+            var sinceUpdateMs = Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds;
+            if ((busy && _options.FlushOnRelay) || sinceUpdateMs >= TransportTickMs)
+            {
+                _net.ManualUpdate((float)Math.Max(sinceUpdateMs, 0.001));
+                lastUpdate = now;
+                sinceUpdateMs = 0;
+                _commons.Stats.Flushed();
+            }
             _rooms.HasUnflushedRelays = false;
-            _commons.Stats.Flushed();
             if (_isLead) PrintStatsWhenDue();
-            Police(Stopwatch.GetTimestamp());
-            Thread.Sleep(_net.ConnectedPeersCount == 0 ? IdleLoopSleepMs : 1);
+            Police(now);
+            // A pass that read a whole batch goes on at once: more is waiting.
+            if (received >= _net.MaxPacketPerManualReceive) continue;
+            if (busy) Thread.Sleep(BusyPassMs);
+            else _wake!.Sleep(_net.ConnectedPeersCount == 0 ? IdleWaitMs : Math.Max(1, TransportTickMs - (int)sinceUpdateMs), _hasPendingWork);
         }
         if (!_killed) SayGoodbye();
     }
+
+    private const int GoodbyeMs = 50;
 
     private void SayGoodbye()
     {
         ToldAtStop = _net.ConnectedPeersCount;
         _net.DisconnectAll(new DisconnectNotice(DisconnectCode.ServerShutdown, _shutdownReason).Encode());
-        _net.TriggerUpdate();
-        Thread.Sleep(50);
+        // Read the clients' answers and send again to those that missed the notice, for a moment.
+        var start = Stopwatch.GetTimestamp();
+        var last = start;
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GoodbyeMs)
+        {
+            _net.PollEvents();
+            var now = Stopwatch.GetTimestamp();
+            _net.ManualUpdate((float)Math.Max(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0.001));
+            last = now;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Drops the peers that broke a limit the transport's threads saw, and those that joined no room in time; watches the socket.</summary>
@@ -175,7 +216,9 @@ internal sealed class RelayShard : INetEventListener
         session.IsKicked = true;
         _commons.Stats.CountDrop(why);
         _commons.Log.Write(session.Peer.Address, $"Relay dropped {session}: {reason}");
-        session.Peer.Disconnect(new DisconnectNotice(DisconnectCode.Kicked, reason).Encode());
+        // The transport reports a disconnect at once, and that changes a room's members: not while they may be walked.
+        var notice = new DisconnectNotice(DisconnectCode.Kicked, reason).Encode();
+        _loopContext.Post(_ => session.Peer.Disconnect(notice), null);
     }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
