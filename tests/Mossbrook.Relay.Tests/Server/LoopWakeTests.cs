@@ -14,15 +14,20 @@ public sealed class LoopWakeTests
     [Fact]
     public void A_ring_from_another_thread_or_a_datagram_on_a_watched_socket_ends_the_sleep()
     {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var socket = BoundSocket();
         using var wake = new LoopWake([socket]);
 
-        var rung = SleepOnThread(wake, () => false);
-        RingUntilAwake(wake, rung);
-        Assert.True(rung.Wait(Bound), "a ring wakes the loop");
+        using var rung = SleepOnThread(wake, () => false);
+        var deadline = DateTime.UtcNow + Bound;
+        // A ring before the loop has gone to sleep is rightly ignored (it checks for work first): ring until it wakes.
+        while (!rung.IsSet && DateTime.UtcNow < deadline)
+        {
+            wake.Ring();
+            rung.Wait(TimeSpan.FromMilliseconds(20));
+        }
+        Assert.True(rung.IsSet, "a ring wakes the loop");
 
-        var heard = SleepOnThread(wake, () => false);
+        using var heard = SleepOnThread(wake, () => false);
         using var sender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         sender.SendTo([1], socket.LocalEndPoint!);
         Assert.True(heard.Wait(Bound), "a datagram wakes the loop");
@@ -31,23 +36,27 @@ public sealed class LoopWakeTests
     [Fact]
     public void Work_that_came_in_before_the_sleep_is_not_slept_over()
     {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var socket = BoundSocket();
         using var wake = new LoopWake([socket]);
-        Assert.True(SleepOnThread(wake, () => true).Wait(Bound));
+        using var woke = SleepOnThread(wake, () => true);
+        Assert.True(woke.Wait(Bound));
     }
 
-    private static Task SleepOnThread(LoopWake wake, Func<bool> pending) =>
-        Task.Factory.StartNew(() => wake.Sleep(LongSleepMs, pending), TaskCreationOptions.LongRunning);
-
-    // A ring before the loop has gone to sleep is rightly ignored: ring until it wakes.
-    private static void RingUntilAwake(LoopWake wake, Task sleeping)
+    private static Socket BoundSocket()
     {
-        var deadline = DateTime.UtcNow + Bound;
-        while (!sleeping.IsCompleted && DateTime.UtcNow < deadline)
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    private static ManualResetEventSlim SleepOnThread(LoopWake wake, Func<bool> pending)
+    {
+        var woke = new ManualResetEventSlim();
+        new Thread(() =>
         {
-            wake.Ring();
-            sleeping.Wait(TimeSpan.FromMilliseconds(20));
-        }
+            wake.Sleep(LongSleepMs, pending);
+            woke.Set();
+        }) { IsBackground = true }.Start();
+        return woke;
     }
 }
