@@ -17,7 +17,7 @@ public sealed class LoopWakeTests
         using var socket = BoundSocket();
         using var wake = new LoopWake([socket]);
 
-        using var rung = SleepOnThread(wake, () => false);
+        var rung = SleepOnThread(wake, () => false);
         var deadline = DateTime.UtcNow + Bound;
         // A ring before the loop has gone to sleep is rightly ignored (it checks for work first): ring until it wakes.
         while (!rung.IsSet && DateTime.UtcNow < deadline)
@@ -27,7 +27,7 @@ public sealed class LoopWakeTests
         }
         Assert.True(rung.IsSet, "a ring wakes the loop");
 
-        using var heard = SleepOnThread(wake, () => false);
+        var heard = SleepOnThread(wake, () => false);
         using var sender = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         sender.SendTo([1], socket.LocalEndPoint!);
         Assert.True(heard.Wait(Bound), "a datagram wakes the loop");
@@ -38,7 +38,7 @@ public sealed class LoopWakeTests
     {
         using var socket = BoundSocket();
         using var wake = new LoopWake([socket]);
-        using var woke = SleepOnThread(wake, () => true);
+        var woke = SleepOnThread(wake, () => true);
         Assert.True(woke.Wait(Bound));
     }
 
@@ -49,6 +49,7 @@ public sealed class LoopWakeTests
         return socket;
     }
 
+    // Not disposed: a sleeper left behind by a failed check may still set it.
     private static ManualResetEventSlim SleepOnThread(LoopWake wake, Func<bool> pending)
     {
         var woke = new ManualResetEventSlim();
