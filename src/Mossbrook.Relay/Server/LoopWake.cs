@@ -99,6 +99,10 @@ internal sealed class LoopWake : IDisposable
         catch (SocketException)
         {
         }
+        catch (ObjectDisposedException)
+        {
+            // Closed as the server stops.
+        }
     }
 
     public void Dispose()
