@@ -4,9 +4,9 @@ using System.Net.Sockets;
 namespace Mossbrook.Relay.Server;
 
 /// <summary>
-/// Lets a loop sleep until a datagram reaches one of its sockets or another thread rings, so that a quiet
-/// loop costs nothing and still answers at once. The bell is a datagram to a socket of its own on the
-/// loopback address, sent only while the loop sleeps.
+/// Lets a loop sleep until a datagram reaches one of the sockets it watches or another thread rings, so
+/// that a quiet loop costs nothing and still answers at once. The bell is a datagram to a socket of its
+/// own on the loopback address, sent only while the loop sleeps.
 /// </summary>
 internal sealed class LoopWake : IDisposable
 {
@@ -21,7 +21,6 @@ internal sealed class LoopWake : IDisposable
     public LoopWake(IReadOnlyList<Socket> watched)
     {
         _watched = watched;
-        if (watched.Count == 0) return;
         try
         {
             _bell = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { Blocking = false };
@@ -37,8 +36,8 @@ internal sealed class LoopWake : IDisposable
         }
     }
 
-    /// <summary>True when the loop can sleep on its sockets; otherwise it naps a millisecond at a time.</summary>
-    public bool WatchesSockets => _watched.Count > 0;
+    /// <summary>False when no bell could be made: the loop then naps a millisecond at a time.</summary>
+    public bool CanSleep => _bell is not null;
 
     /// <summary>Wakes the loop if it sleeps; from any thread.</summary>
     public void Ring()
@@ -60,10 +59,9 @@ internal sealed class LoopWake : IDisposable
     /// <summary>Sleeps up to the timeout, or not at all when <paramref name="pending"/> says work came in meanwhile.</summary>
     public void Sleep(int timeoutMs, Func<bool> pending)
     {
-        if (!WatchesSockets || _bell is null) timeoutMs = Math.Min(timeoutMs, 1);
-        if (!WatchesSockets)
+        if (_bell is null)
         {
-            if (!pending()) Thread.Sleep(timeoutMs);
+            if (!pending()) Thread.Sleep(1);
             return;
         }
         Interlocked.Exchange(ref _sleeping, 1);
@@ -72,7 +70,7 @@ internal sealed class LoopWake : IDisposable
             if (pending()) return;
             _ready.Clear();
             foreach (var socket in _watched) _ready.Add(socket);
-            if (_bell is not null) _ready.Add(_bell);
+            _ready.Add(_bell);
             Socket.Select(_ready, null, null, timeoutMs * 1000);
         }
         catch (SocketException)

@@ -23,6 +23,10 @@ internal sealed class RelayShard : INetEventListener
     private readonly LoopContext _loopContext;
     private readonly Func<bool> _hasPendingWork;
     private LoopWake? _wake;
+    private readonly bool _oneThread;
+    // A loop that reads the transport itself but cannot watch its sockets must look every millisecond.
+    private int _longestQuietWaitMs = IdleWaitMs;
+    private long _datagramsBeforePoll;
     private readonly AcceptWindow _acceptWindow;
     private readonly FragmentGuard _fragments;
     private readonly bool _isLead;
@@ -41,7 +45,8 @@ internal sealed class RelayShard : INetEventListener
         _options = commons.Options;
         _isLead = index == 0;
         _fragments = new FragmentGuard(_options.MaxPayloadBytes + MessageFramingBytes);
-        _acceptWindow = new AcceptWindow(commons.ReceiveWatch, _fragments);
+        _oneThread = _options.OneThreadPerShard;
+        _acceptWindow = new AcceptWindow(commons.ReceiveWatch, _fragments, Wake);
         _rooms = new RoomService(commons.Directory, commons.Stats, _options, (session, reason) => Kick(session, DropReason.SendQueue, reason), commons.Admission.Joined);
         _net = new NetManager(this, _acceptWindow)
         {
@@ -54,7 +59,7 @@ internal sealed class RelayShard : INetEventListener
             ReuseAddress = sharesPort,
         };
         _loopContext = new LoopContext { Posted = Wake };
-        _hasPendingWork = () => _loopContext.HasWork || Volatile.Read(ref _unflushed) != 0 || _stopping;
+        _hasPendingWork = () => _loopContext.HasWork || Volatile.Read(ref _unflushed) != 0 || _stopping || (!_oneThread && _acceptWindow.Datagrams != _datagramsBeforePoll);
         _loop = new Thread(Loop) { IsBackground = true, Name = index == 0 ? "relay loop" : $"relay loop {index}" };
     }
 
@@ -75,12 +80,15 @@ internal sealed class RelayShard : INetEventListener
     /// <summary>Opens the socket on the port (0 picks one); false when it cannot be bound.</summary>
     public bool Open(int port)
     {
-        // The loop thread reads, runs and sends itself: no hand-over between threads for each datagram.
-        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port, manualMode: true)) return false;
+        // With one thread the loop reads, runs and sends itself: no hand-over between threads for each datagram.
+        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port, manualMode: _oneThread)) return false;
         if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0 && _isLead)
             _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
-        _wake = new LoopWake(TransportSockets.Of(_net));
-        if (!_wake.WatchesSockets && _isLead) _options.Log("Relay polls its transport every millisecond: its sockets were not found");
+        // The transport's own receive thread rings the loop for each datagram while it sleeps; a loop that reads itself watches the sockets.
+        var watched = _oneThread ? TransportSockets.Of(_net) : [];
+        _wake = new LoopWake(watched);
+        if (!_wake.CanSleep || (_oneThread && watched.Count == 0)) _longestQuietWaitMs = 1;
+        if (_longestQuietWaitMs == 1 && _isLead) _options.Log("Relay polls its transport every millisecond: it cannot sleep until a datagram comes");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _probeTarget = new IPEndPoint(_options.BindIPv4.Equals(IPAddress.Any) ? IPAddress.Loopback : _options.BindIPv4, Port);
         return true;
@@ -133,30 +141,44 @@ internal sealed class RelayShard : INetEventListener
         var lastUpdate = Stopwatch.GetTimestamp();
         while (!_stopping)
         {
-            var datagramsBefore = _acceptWindow.Datagrams;
+            var datagramsBefore = _datagramsBeforePoll = _acceptWindow.Datagrams;
             _net.PollEvents();
             var received = _acceptWindow.Datagrams - datagramsBefore;
             var busy = received > 0;
             busy |= _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}")) > 0;
-            busy |= Interlocked.Exchange(ref _unflushed, 0) != 0;
+            var unflushed = Interlocked.Exchange(ref _unflushed, 0) != 0;
+            busy |= unflushed;
             var now = Stopwatch.GetTimestamp();
             var sinceUpdateMs = Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds;
-            if ((busy && _options.FlushOnRelay) || sinceUpdateMs >= TransportTickMs)
+            if (_oneThread && ((busy && _options.FlushOnRelay) || sinceUpdateMs >= TransportTickMs))
             {
                 _net.ManualUpdate((float)Math.Max(sinceUpdateMs, 0.001));
                 lastUpdate = now;
                 sinceUpdateMs = 0;
-                _commons.Stats.Flushed();
             }
+            // The transport's logic thread keeps its own timers; it is woken only to send what was queued.
+            else if (!_oneThread && unflushed && _options.FlushOnRelay) _net.TriggerUpdate();
+            _commons.Stats.Flushed();
             _rooms.HasUnflushedRelays = false;
             if (_isLead) PrintStatsWhenDue();
             Police(now);
             // A pass that read a whole batch goes on at once: more is waiting.
-            if (received >= _net.MaxPacketPerManualReceive) continue;
+            if (_oneThread && received >= _net.MaxPacketPerManualReceive) continue;
             if (busy) Thread.Sleep(BusyPassMs);
-            else _wake!.Sleep(_net.ConnectedPeersCount == 0 ? IdleWaitMs : Math.Max(1, TransportTickMs - (int)sinceUpdateMs), _hasPendingWork);
+            else _wake!.Sleep(Math.Min(_longestQuietWaitMs, QuietWaitMs(sinceUpdateMs)), _hasPendingWork);
         }
         if (!_killed) SayGoodbye();
+    }
+
+    /// <summary>
+    /// How long a quiet loop may sleep: until the transport's next tick when it runs the transport. Beside the
+    /// transport's threads, a datagram read just before a pass may have its event queued just after it, which
+    /// no bell announces, so a loop with peers looks again after one tick.
+    /// </summary>
+    private int QuietWaitMs(double sinceUpdateMs)
+    {
+        if (_net.ConnectedPeersCount == 0) return IdleWaitMs;
+        return _oneThread ? Math.Max(1, TransportTickMs - (int)sinceUpdateMs) : TransportTickMs;
     }
 
     private const int GoodbyeMs = 50;
@@ -165,6 +187,12 @@ internal sealed class RelayShard : INetEventListener
     {
         ToldAtStop = _net.ConnectedPeersCount;
         _net.DisconnectAll(new DisconnectNotice(DisconnectCode.ServerShutdown, _shutdownReason).Encode());
+        if (!_oneThread)
+        {
+            _net.TriggerUpdate();
+            Thread.Sleep(GoodbyeMs);
+            return;
+        }
         // Read the clients' answers and send again to those that missed the notice, for a moment.
         var start = Stopwatch.GetTimestamp();
         var last = start;
