@@ -141,7 +141,9 @@ internal sealed class RelayShard : INetEventListener
         var lastUpdate = Stopwatch.GetTimestamp();
         while (!_stopping)
         {
-            var datagramsBefore = _datagramsBeforePoll = _acceptWindow.Datagrams;
+            // Counted from the last pass: beside the transport's threads datagrams also come in while the loop sleeps.
+            var datagramsBefore = _datagramsBeforePoll;
+            _datagramsBeforePoll = _acceptWindow.Datagrams;
             _net.PollEvents();
             var received = _acceptWindow.Datagrams - datagramsBefore;
             var busy = received > 0;
