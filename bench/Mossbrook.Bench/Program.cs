@@ -23,7 +23,7 @@ public static class Program
                 return ServerModes.RunNode(args[1..]);
             case ServerModes.Relay or ServerModes.Bare or ServerModes.Udp:
                 return ServerModes.Run(args[0], flush: args.ElementAtOrDefault(1) != "off", native: args.ElementAtOrDefault(2) != "off",
-                    shards: int.TryParse(args.ElementAtOrDefault(3), out var shards) ? shards : 1);
+                    shards: int.TryParse(args.ElementAtOrDefault(3), out var shards) ? shards : 1, oneThread: args.ElementAtOrDefault(4) == "on");
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -19,7 +19,7 @@ public static class GeneratorGroup
     public static LoadResult Measure(LoadOptions options, string mode)
     {
         using var server = ServerProcess.Start(mode, options.Flush, options.NativeSockets,
-            mode == ServerModes.Relay ? [options.Shards.ToString(CultureInfo.InvariantCulture)] : []);
+            mode == ServerModes.Relay ? options.RelayArguments : []);
         Thread.Sleep(200);
         var memoryBefore = server.MemoryBytes;
         var share = (options.Rooms + options.Generators - 1) / options.Generators;

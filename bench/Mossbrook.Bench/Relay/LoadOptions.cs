@@ -5,7 +5,7 @@ namespace Mossbrook.Bench.Relay;
 /// <summary>What one run of the relay load generator measures; see <see cref="Usage"/>.</summary>
 public sealed record LoadOptions
 {
-    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--shards N] [--generators G] [--workers W] [--nodes N [--kill-node on|off] [--idle S]]\n"
+    public const string Usage = "Usage: Mossbrook.Bench relay --rooms N --seconds S [--rounds R] [--flush on|off] [--bare on|off] [--udp on|off] [--native on|off] [--shards N] [--one-thread on|off] [--generators G] [--workers W] [--nodes N [--kill-node on|off] [--idle S]]\n"
         + "       Mossbrook.Bench relay --connect PORT [--wire litenetlib|udp] [--first-room K] [--pid PID] [--attack " + Relay.Attack.Kinds + "] --rooms N --seconds S";
 
     public int Rooms { get; init; } = 100;
@@ -38,6 +38,12 @@ public sealed record LoadOptions
 
     /// <summary>Our relay's shards: transports with a loop thread each, sharing its port.</summary>
     public int Shards { get; init; } = 1;
+
+    /// <summary>Each of our shards reads, runs and sends on its one thread, without the transport's own.</summary>
+    public bool OneThread { get; init; }
+
+    /// <summary>What our relay's server process is told besides the flush and socket settings.</summary>
+    public string[] RelayArguments => [Shards.ToString(CultureInfo.InvariantCulture), OneThread ? "on" : "off"];
 
     /// <summary>Generator processes that load each server together (each with its share of the rooms and the workers).</summary>
     public int Generators { get; init; } = 1;
@@ -74,6 +80,7 @@ public sealed record LoadOptions
                 case "--generators": o = o with { Generators = Bounded(value, 1, 16) }; break;
                 case "--await-go": o = o with { AwaitGo = value == "on" }; break;
                 case "--shards": o = o with { Shards = Bounded(value, 1, 64) }; break;
+                case "--one-thread": o = o with { OneThread = value == "on" }; break;
                 case "--workers": o = o with { Workers = Bounded(value, 1, 256) }; break;
                 case "--flush": o = o with { Flush = value == "on" }; break;
                 case "--bare": o = o with { CompareBare = value == "on" }; break;

@@ -41,7 +41,7 @@ public static class RelayLoad
             if (bare is not null) Console.WriteLine($"round {round} bare_litenetlib {bare}");
             var result = Measure(options, ServerModes.Relay);
             ours.Add(result);
-            Console.WriteLine($"round {round} ours shards={options.Shards} {result}");
+            Console.WriteLine($"round {round} ours shards={options.Shards} one_thread={(options.OneThread ? "on" : "off")} {result}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"round {round} server_memory_per_room_kb={result.ServerBytesPerRoom / 1024:0.0} flush_on_relay={(options.Flush ? "on" : "off")}"));
             var udp = options.CompareUdp ? Measure(options, ServerModes.Udp) : null;
@@ -88,7 +88,7 @@ public static class RelayLoad
     {
         if (options.Generators > 1 && options.Connect is null) return GeneratorGroup.Measure(options, mode);
         using var own = options.Connect is null
-            ? ServerProcess.Start(mode, options.Flush, options.NativeSockets, mode == ServerModes.Relay ? [options.Shards.ToString(CultureInfo.InvariantCulture)] : [])
+            ? ServerProcess.Start(mode, options.Flush, options.NativeSockets, mode == ServerModes.Relay ? options.RelayArguments : [])
             : null;
         using var running = options.Pid is { } pid ? Process.GetProcessById(pid) : null;
         var server = new MeasuredServer(own, running);

@@ -39,7 +39,8 @@ public static class ServerModes
     }
 
     /// <param name="shards">Our relay's shards (its transports with a loop thread each).</param>
-    public static int Run(string mode, bool flush, bool native, int shards = 1)
+    /// <param name="oneThread">Each of our shards without the transport's own threads.</param>
+    public static int Run(string mode, bool flush, bool native, int shards = 1, bool oneThread = false)
     {
         if (mode == Udp)
         {
@@ -55,7 +56,7 @@ public static class ServerModes
             echo.Run();
             return 0;
         }
-        var server = new RelayServer(Options(flush, native) with { Shards = shards });
+        var server = new RelayServer(Options(flush, native) with { Shards = shards, OneThreadPerShard = oneThread });
         if (!server.Start()) return 1;
         Console.WriteLine($"port={server.Port}");
         HeapProbe.Answer();

@@ -38,6 +38,9 @@ public static class ServerCommandLine
                             a paused process resumes deaf and the watchdog ends it (default off)
           --shards N        transports with a loop thread each, sharing the port, so that sending
                             uses several cores (Linux; default 4 with 8 or more cores, else 1)
+          --one-thread on|off
+                            each shard reads, runs and sends on its one thread instead of beside the
+                            transport's two: less CPU per event, saturated sooner (default off)
           --metrics HOST:PORT
                             serve /metrics (Prometheus) and /healthz over HTTP here; off unless given.
                             Use a loopback address (127.0.0.1:9464) unless a scraper on another
@@ -87,6 +90,7 @@ public static class ServerCommandLine
                     case "--join-within": options = options with { JoinWithinSeconds = Integer(arg, Next(), 1, 3600) }; break;
                     case "--native-sockets": options = options with { NativeSockets = OnOff(arg, Next()) }; break;
                     case "--shards": options = options with { Shards = Integer(arg, Next(), 1, 64) }; break;
+                    case "--one-thread": options = options with { OneThreadPerShard = OnOff(arg, Next()) }; break;
                     case "--watchdog": options = options with { ReceiveWatchdogSeconds = Integer(arg, Next(), 0, 3600) }; break;
                     case "--metrics": metrics = MetricsAddress.Parse(arg, Next()); break;
                     case "--health-check": healthCheck = MetricsAddress.Parse(arg, Next()); break;

@@ -12,9 +12,15 @@ namespace Mossbrook.Relay.Server;
 /// is known. It also tells the receive watch that the socket is read, and lets the fragment guard drop what a
 /// peer may not make the transport hold.
 /// </summary>
-internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fragments = null) : PacketLayerBase(0)
+/// <param name="arrived">Told of each datagram, on the thread that read it.</param>
+internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fragments = null, Action? arrived = null) : PacketLayerBase(0)
 {
     private IPEndPoint? _accepting;
+
+    private long _datagrams;
+
+    /// <summary>Datagrams seen so far.</summary>
+    public long Datagrams => Volatile.Read(ref _datagrams);
 
     /// <summary>Sees each datagram before it leaves; lets tests stretch the moment between an accept and the peer's registration.</summary>
     internal Action<byte[], int, int, IPEndPoint>? Sending { get; set; }
@@ -41,6 +47,9 @@ internal sealed class AcceptWindow(ReceiveWatch? watch = null, FragmentGuard? fr
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
         var datagram = data.AsSpan(0, length);
+        // A full fence: a loop going to sleep must see the count, or this thread see it asleep and ring.
+        Interlocked.Increment(ref _datagrams);
+        arrived?.Invoke();
         if (watch?.Heard(datagram) == true || fragments?.Admit(endPoint, datagram) == false) length = 0;
         else if (Volatile.Read(ref _accepting) is { } accepting && accepting.Port == endPoint.Port && accepting.Address.Equals(endPoint.Address))
             length = 0;

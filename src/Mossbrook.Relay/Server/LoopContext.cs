@@ -10,17 +10,27 @@ public sealed class LoopContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Work, object? State)> _work = new();
 
-    public override void Post(SendOrPostCallback d, object? state) => _work.Enqueue((d, state));
+    /// <summary>Called after each post, to wake a sleeping loop.</summary>
+    public Action? Posted { get; init; }
+
+    public bool HasWork => !_work.IsEmpty;
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        _work.Enqueue((d, state));
+        Posted?.Invoke();
+    }
 
     public override void Send(SendOrPostCallback d, object? state) =>
         throw new NotSupportedException("the relay loop never blocks on itself");
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted so far; called by the loop thread.</summary>
-    public void RunPosted(Action<Exception> onError)
+    /// <summary>Runs what was posted so far and says how much that was; called by the loop thread.</summary>
+    public int RunPosted(Action<Exception> onError)
     {
-        for (var n = _work.Count; n > 0 && _work.TryDequeue(out var item); n--)
+        var ran = 0;
+        for (var n = _work.Count; n > 0 && _work.TryDequeue(out var item); n--, ran++)
         {
             try
             {
@@ -31,5 +41,6 @@ public sealed class LoopContext : SynchronizationContext
                 onError(e);
             }
         }
+        return ran;
     }
 }

@@ -90,5 +90,12 @@ public sealed record RelayServerOptions
     /// </summary>
     public static int DefaultShards => OperatingSystem.IsLinux() && Environment.ProcessorCount >= 8 ? 4 : 1;
 
+    /// <summary>
+    /// Each shard reads its socket, runs its clients and sends on its loop thread alone, instead of beside the
+    /// transport's receive and logic threads: less CPU for each event at moderate load, and less headroom
+    /// before one shard's thread is saturated.
+    /// </summary>
+    public bool OneThreadPerShard { get; init; }
+
     public Action<string> Log { get; init; } = Console.WriteLine;
 }

@@ -20,7 +20,13 @@ internal sealed class RelayShard : INetEventListener
     private readonly NetManager _net;
     private readonly RoomService _rooms;
     private readonly Thread _loop;
-    private readonly LoopContext _loopContext = new();
+    private readonly LoopContext _loopContext;
+    private readonly Func<bool> _hasPendingWork;
+    private LoopWake? _wake;
+    private readonly bool _oneThread;
+    // A loop that reads the transport itself but cannot watch its sockets must look every millisecond.
+    private int _longestQuietWaitMs = IdleWaitMs;
+    private long _datagramsBeforePoll;
     private readonly AcceptWindow _acceptWindow;
     private readonly FragmentGuard _fragments;
     private readonly bool _isLead;
@@ -39,7 +45,8 @@ internal sealed class RelayShard : INetEventListener
         _options = commons.Options;
         _isLead = index == 0;
         _fragments = new FragmentGuard(_options.MaxPayloadBytes + MessageFramingBytes);
-        _acceptWindow = new AcceptWindow(commons.ReceiveWatch, _fragments);
+        _oneThread = _options.OneThreadPerShard;
+        _acceptWindow = new AcceptWindow(commons.ReceiveWatch, _fragments, Wake);
         _rooms = new RoomService(commons.Directory, commons.Stats, _options, (session, reason) => Kick(session, DropReason.SendQueue, reason), commons.Admission.Joined);
         _net = new NetManager(this, _acceptWindow)
         {
@@ -51,6 +58,8 @@ internal sealed class RelayShard : INetEventListener
             UseNativeSockets = _options.NativeSockets,
             ReuseAddress = sharesPort,
         };
+        _loopContext = new LoopContext { Posted = Wake };
+        _hasPendingWork = () => _loopContext.HasWork || Volatile.Read(ref _unflushed) != 0 || _stopping || (!_oneThread && _acceptWindow.Datagrams != _datagramsBeforePoll);
         _loop = new Thread(Loop) { IsBackground = true, Name = index == 0 ? "relay loop" : $"relay loop {index}" };
     }
 
@@ -71,9 +80,15 @@ internal sealed class RelayShard : INetEventListener
     /// <summary>Opens the socket on the port (0 picks one); false when it cannot be bound.</summary>
     public bool Open(int port)
     {
-        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port)) return false;
+        // With one thread the loop reads, runs and sends itself: no hand-over between threads for each datagram.
+        if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port, manualMode: _oneThread)) return false;
         if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0 && _isLead)
             _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
+        // The transport's own receive thread rings the loop for each datagram while it sleeps; a loop that reads itself watches the sockets.
+        var watched = _oneThread ? TransportSockets.Of(_net) : [];
+        _wake = new LoopWake(watched);
+        if (!_wake.CanSleep || (_oneThread && watched.Count == 0)) _longestQuietWaitMs = 1;
+        if (_longestQuietWaitMs == 1 && _isLead) _options.Log("Relay polls its transport every millisecond: it cannot sleep until a datagram comes");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _probeTarget = new IPEndPoint(_options.BindIPv4.Equals(IPAddress.Any) ? IPAddress.Loopback : _options.BindIPv4, Port);
         return true;
@@ -87,6 +102,7 @@ internal sealed class RelayShard : INetEventListener
         _shutdownReason = reason;
         _killed = killed;
         _stopping = true;
+        Wake();
     }
 
     /// <summary>Waits for the loop to end, then closes the socket.</summary>
@@ -94,47 +110,102 @@ internal sealed class RelayShard : INetEventListener
     {
         if (_loop.IsAlive) _loop.Join(TimeSpan.FromSeconds(2));
         _net.Stop(false);
+        _wake?.Dispose();
     }
 
     /// <summary>Runs the work on this shard's loop thread.</summary>
     public void Post(Action work) => _loopContext.Post(_ => work(), null);
 
-    /// <summary>Notes that something waits in the queue of one of this shard's peers.</summary>
-    public void MarkUnflushed() => Volatile.Write(ref _unflushed, 1);
-
-    public void FlushIfMarked()
+    /// <summary>Notes that something waits in the queue of one of this shard's peers, so that its loop sends it.</summary>
+    public void MarkUnflushed()
     {
-        if (Volatile.Read(ref _unflushed) != 0 && Interlocked.Exchange(ref _unflushed, 0) != 0) _net.TriggerUpdate();
+        if (Volatile.Read(ref _unflushed) != 0 || Interlocked.Exchange(ref _unflushed, 1) != 0) return;
+        Wake();
     }
 
-    // With nobody connected to this shard the loop wakes this rarely: an idle server costs next to nothing,
-    // and a first connection waits a few milliseconds more.
-    private const int IdleLoopSleepMs = 10;
+    private void Wake() => _wake?.Ring();
+
+    // While datagrams keep coming, a pass at most this often: each sends what many events queued, as one
+    // transport update over its peers, instead of one update and one wake-up for every datagram.
+    private const int BusyPassMs = 1;
+
+    // The transport's timers (resends, pings, timeouts) while its peers are quiet.
+    private const int TransportTickMs = 15;
+
+    // With nobody connected the loop still polices and watches the socket this often; a datagram or posted work wakes it at once.
+    private const int IdleWaitMs = 100;
 
     private void Loop()
     {
         SynchronizationContext.SetSynchronizationContext(_loopContext);
+        var lastUpdate = Stopwatch.GetTimestamp();
         while (!_stopping)
         {
+            // Counted from the last pass: beside the transport's threads datagrams also come in while the loop sleeps.
+            var datagramsBefore = _datagramsBeforePoll;
+            _datagramsBeforePoll = _acceptWindow.Datagrams;
             _net.PollEvents();
-            _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}"));
-            // Each shard wakes its own transport, once a pass: waking the others' from here costs each of them a pass over all its peers per relay.
-            if (_options.FlushOnRelay) FlushIfMarked();
-            _rooms.HasUnflushedRelays = false;
+            var received = _acceptWindow.Datagrams - datagramsBefore;
+            var busy = received > 0;
+            busy |= _loopContext.RunPosted(e => _options.Log($"Relay loop work failed: {e}")) > 0;
+            var unflushed = Interlocked.Exchange(ref _unflushed, 0) != 0;
+            busy |= unflushed;
+            var now = Stopwatch.GetTimestamp();
+            var sinceUpdateMs = Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds;
+            if (_oneThread && ((busy && _options.FlushOnRelay) || sinceUpdateMs >= TransportTickMs))
+            {
+                _net.ManualUpdate((float)Math.Max(sinceUpdateMs, 0.001));
+                lastUpdate = now;
+                sinceUpdateMs = 0;
+            }
+            // The transport's logic thread keeps its own timers; it is woken only to send what was queued.
+            else if (!_oneThread && unflushed && _options.FlushOnRelay) _net.TriggerUpdate();
             _commons.Stats.Flushed();
+            _rooms.HasUnflushedRelays = false;
             if (_isLead) PrintStatsWhenDue();
-            Police(Stopwatch.GetTimestamp());
-            Thread.Sleep(_net.ConnectedPeersCount == 0 ? IdleLoopSleepMs : 1);
+            Police(now);
+            // A pass that read a whole batch goes on at once: more is waiting.
+            if (_oneThread && received >= _net.MaxPacketPerManualReceive) continue;
+            if (busy) Thread.Sleep(BusyPassMs);
+            else _wake!.Sleep(Math.Min(_longestQuietWaitMs, QuietWaitMs(sinceUpdateMs)), _hasPendingWork);
         }
         if (!_killed) SayGoodbye();
     }
+
+    /// <summary>
+    /// How long a quiet loop may sleep: until the transport's next tick when it runs the transport. Beside the
+    /// transport's threads, a datagram read just before a pass may have its event queued just after it, which
+    /// no bell announces, so a loop with peers looks again after one tick.
+    /// </summary>
+    private int QuietWaitMs(double sinceUpdateMs)
+    {
+        if (_net.ConnectedPeersCount == 0) return IdleWaitMs;
+        return _oneThread ? Math.Max(1, TransportTickMs - (int)sinceUpdateMs) : TransportTickMs;
+    }
+
+    private const int GoodbyeMs = 50;
 
     private void SayGoodbye()
     {
         ToldAtStop = _net.ConnectedPeersCount;
         _net.DisconnectAll(new DisconnectNotice(DisconnectCode.ServerShutdown, _shutdownReason).Encode());
-        _net.TriggerUpdate();
-        Thread.Sleep(50);
+        if (!_oneThread)
+        {
+            _net.TriggerUpdate();
+            Thread.Sleep(GoodbyeMs);
+            return;
+        }
+        // Read the clients' answers and send again to those that missed the notice, for a moment.
+        var start = Stopwatch.GetTimestamp();
+        var last = start;
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < GoodbyeMs)
+        {
+            _net.PollEvents();
+            var now = Stopwatch.GetTimestamp();
+            _net.ManualUpdate((float)Math.Max(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0.001));
+            last = now;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Drops the peers that broke a limit the transport's threads saw, and those that joined no room in time; watches the socket.</summary>
@@ -175,7 +246,9 @@ internal sealed class RelayShard : INetEventListener
         session.IsKicked = true;
         _commons.Stats.CountDrop(why);
         _commons.Log.Write(session.Peer.Address, $"Relay dropped {session}: {reason}");
-        session.Peer.Disconnect(new DisconnectNotice(DisconnectCode.Kicked, reason).Encode());
+        // The transport reports a disconnect at once, and that changes a room's members: not while they may be walked.
+        var notice = new DisconnectNotice(DisconnectCode.Kicked, reason).Encode();
+        _loopContext.Post(_ => session.Peer.Disconnect(notice), null);
     }
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
