@@ -70,7 +70,7 @@ public sealed class RelayNode : IAsyncDisposable
         }
         var silo = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress;
         var grains = host.Services.GetRequiredService<IGrainFactory>();
-        if (OpenRelay(cluster, relay, grains, silo) is not { } opened)
+        if (OpenRelay(cluster, relay, grains, host.Services.GetRequiredService<TicketBook>(), silo) is not { } opened)
         {
             await host.StopAsync(CancellationToken.None);
             host.Dispose();
@@ -141,14 +141,14 @@ public sealed class RelayNode : IAsyncDisposable
 
     // The node's address goes into the directory before the relay opens, so a port picked for it must be
     // known first; another process may take that port in between, and then another is picked.
-    private static (RelayServer Server, OrleansRoomDirectory Directory)? OpenRelay(ClusterNodeOptions cluster, RelayServerOptions relay, IGrainFactory grains, SiloAddress silo)
+    private static (RelayServer Server, OrleansRoomDirectory Directory)? OpenRelay(ClusterNodeOptions cluster, RelayServerOptions relay, IGrainFactory grains, TicketBook tickets, SiloAddress silo)
     {
         var attempts = relay.Port == 0 ? PortPicks : 1;
         for (var attempt = 0; attempt < attempts; attempt++)
         {
             var options = relay.Port == 0 ? relay with { Port = FreeUdpPort(relay.BindIPv4) } : relay;
             var self = new NodeInfo(cluster.NodeId, cluster.PublicAddress ?? $"127.0.0.1:{options.Port}", silo);
-            var directory = new OrleansRoomDirectory(grains, self, cluster, relay.Log);
+            var directory = new OrleansRoomDirectory(grains, self, cluster, tickets, relay.Log);
             var server = new RelayServer(options, directory);
             if (server.Start()) return (server, directory);
             server.Dispose();
@@ -162,6 +162,7 @@ public sealed class RelayNode : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new RelayLogProvider(log, LogLevel.Warning));
         builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<TicketBook>();
         builder.UseOrleans(silo =>
         {
             var siloPort = cluster.EffectiveSiloPort;
