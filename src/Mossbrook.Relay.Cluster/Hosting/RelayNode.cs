@@ -20,6 +20,8 @@ public sealed class RelayNode : IAsyncDisposable
     // Remote grains whose address a node remembers: a few per room it hosts or sends players to.
     private const int DirectoryCacheSize = 100_000;
 
+    private static readonly TimeSpan LoadPublishPeriod = TimeSpan.FromSeconds(30);
+
     public const string RedisPasswordVariable = "MOSSBROOK_REDIS_PASSWORD";
 
     private readonly IHost _host;
@@ -195,6 +197,10 @@ public sealed class RelayNode : IAsyncDisposable
 #pragma warning restore ORLEANSEXP003
             // Sized for a node's rooms rather than the default million grains, which takes 9 MB at once.
             silo.Configure<GrainDirectoryOptions>(o => o.CacheSize = DirectoryCacheSize);
+            // Each silo sends its load to every other silo this often (by default every second), for placements
+            // that weigh load; the directory's grains are placed beside their callers, so an older figure costs
+            // nothing, and an idle node wakes less.
+            silo.Configure<DeploymentLoadPublisherOptions>(o => o.DeploymentLoadPublisherRefreshTime = LoadPublishPeriod);
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
         });
