@@ -15,6 +15,9 @@ public static class ClusterLoad
     // The players' disconnect timeout in the load, and a little more for the notice to arrive.
     private static readonly TimeSpan NoticeWait = TimeSpan.FromSeconds(12);
 
+    // The nodes' transport disconnect timeout, and a little more.
+    private static readonly TimeSpan ClosedConnectionsKept = TimeSpan.FromSeconds(11);
+
     private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(10);
     // Long enough that the JIT has done its tiering, which costs more than an idle node itself for a minute.
     private static readonly TimeSpan IdleWarmUp = TimeSpan.FromSeconds(90);
@@ -62,6 +65,12 @@ public static class ClusterLoad
         var heapPerRoom = nodes.Select((n, i) => ((n.ManagedHeapBytes() ?? 0) - heapBefore[i]) / 1024.0 / options.Rooms).ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"cluster: heap_per_room_kb={heapPerRoom.Sum():0.0} (managed heap after a full collection, all nodes; per node {string.Join(",", heapPerRoom.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)))}) rss_per_room_kb={(double)(memoryAfter - memoryBefore) / 1024 / options.Rooms:0.0}"));
+        // A redirected player's first connection is let go once it joined, and the transport keeps a closed
+        // connection for its disconnect timeout: the rooms' own share shows once those are gone.
+        Thread.Sleep(ClosedConnectionsKept);
+        var settled = nodes.Select((n, i) => ((n.ManagedHeapBytes() ?? 0) - heapBefore[i]) / 1024.0 / options.Rooms).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"cluster: settled_heap_per_room_kb={settled.Sum():0.0} (after the closed connections' timeout; per node {string.Join(",", settled.Select(h => h.ToString("0.0", CultureInfo.InvariantCulture)))})"));
 
         RelayLoad.SetPhase(workers, LoadPhase.Streaming);
         Thread.Sleep(1000); // warm-up, not measured

@@ -8,7 +8,7 @@ namespace Mossbrook.Relay.Cluster.Grains;
 // granted to a node elsewhere follows it there. While a node holds the name the grain stays active,
 // however long the match: its state is in memory only.
 [PreferLocalPlacement]
-public sealed class RoomNameGrain(IClusterMembershipService membership, ILocalSiloDetails silo) : Grain, IRoomNameGrain, IGrainMigrationParticipant
+public sealed class RoomNameGrain(IClusterMembershipService membership, ILocalSiloDetails silo, TicketBook tickets) : Grain, IRoomNameGrain, IGrainMigrationParticipant
 {
     private const string OwnerKey = "owner";
     private const string StampKey = "stamp";
@@ -26,6 +26,15 @@ public sealed class RoomNameGrain(IClusterMembershipService membership, ILocalSi
         }
         if (_owner == node) _ownerStamp = Math.Max(_ownerStamp, stamp);
         return Task.FromResult(_owner);
+    }
+
+    public async Task<ClaimAnswer> ClaimForClient(NodeInfo node, long stamp, TicketRequest ticket)
+    {
+        var owner = await Claim(node, stamp);
+        // Written here only when this silo is the owner's: elsewhere the caller falls back on a ticket grain.
+        if (owner == node || owner.Silo != silo.SiloAddress) return new ClaimAnswer(owner, null);
+        var terms = new TicketTerms(ticket.GameVersion, owner, ticket.RoomName, ticket.MaxPlayers, ticket.IsVisible, ticket.IsOpen, RandomJoin: false);
+        return new ClaimAnswer(owner, tickets.Issue(terms, ticket.Lifetime));
     }
 
     public Task Release(NodeInfo node, long stamp)

@@ -20,6 +20,8 @@ public sealed class RelayNode : IAsyncDisposable
     // Remote grains whose address a node remembers: a few per room it hosts or sends players to.
     private const int DirectoryCacheSize = 100_000;
 
+    private static readonly TimeSpan LoadPublishPeriod = TimeSpan.FromSeconds(30);
+
     public const string RedisPasswordVariable = "MOSSBROOK_REDIS_PASSWORD";
 
     private readonly IHost _host;
@@ -70,7 +72,7 @@ public sealed class RelayNode : IAsyncDisposable
         }
         var silo = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress;
         var grains = host.Services.GetRequiredService<IGrainFactory>();
-        if (OpenRelay(cluster, relay, grains, silo) is not { } opened)
+        if (OpenRelay(cluster, relay, grains, host.Services.GetRequiredService<TicketBook>(), silo) is not { } opened)
         {
             await host.StopAsync(CancellationToken.None);
             host.Dispose();
@@ -141,14 +143,14 @@ public sealed class RelayNode : IAsyncDisposable
 
     // The node's address goes into the directory before the relay opens, so a port picked for it must be
     // known first; another process may take that port in between, and then another is picked.
-    private static (RelayServer Server, OrleansRoomDirectory Directory)? OpenRelay(ClusterNodeOptions cluster, RelayServerOptions relay, IGrainFactory grains, SiloAddress silo)
+    private static (RelayServer Server, OrleansRoomDirectory Directory)? OpenRelay(ClusterNodeOptions cluster, RelayServerOptions relay, IGrainFactory grains, TicketBook tickets, SiloAddress silo)
     {
         var attempts = relay.Port == 0 ? PortPicks : 1;
         for (var attempt = 0; attempt < attempts; attempt++)
         {
             var options = relay.Port == 0 ? relay with { Port = FreeUdpPort(relay.BindIPv4) } : relay;
             var self = new NodeInfo(cluster.NodeId, cluster.PublicAddress ?? $"127.0.0.1:{options.Port}", silo);
-            var directory = new OrleansRoomDirectory(grains, self, cluster, relay.Log);
+            var directory = new OrleansRoomDirectory(grains, self, cluster, tickets, relay.Log);
             var server = new RelayServer(options, directory);
             if (server.Start()) return (server, directory);
             server.Dispose();
@@ -162,6 +164,7 @@ public sealed class RelayNode : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new RelayLogProvider(log, LogLevel.Warning));
         builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton<TicketBook>();
         builder.UseOrleans(silo =>
         {
             var siloPort = cluster.EffectiveSiloPort;
@@ -194,6 +197,10 @@ public sealed class RelayNode : IAsyncDisposable
 #pragma warning restore ORLEANSEXP003
             // Sized for a node's rooms rather than the default million grains, which takes 9 MB at once.
             silo.Configure<GrainDirectoryOptions>(o => o.CacheSize = DirectoryCacheSize);
+            // Each silo sends its load to every other silo this often (by default every second), for placements
+            // that weigh load; the directory's grains are placed beside their callers, so an older figure costs
+            // nothing, and an idle node wakes less.
+            silo.Configure<DeploymentLoadPublisherOptions>(o => o.DeploymentLoadPublisherRefreshTime = LoadPublishPeriod);
             // A directory answer that takes this long is better given up; the player may try again.
             silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(5));
         });

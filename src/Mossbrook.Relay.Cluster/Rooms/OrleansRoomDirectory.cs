@@ -18,6 +18,7 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
     private readonly IGrainFactory _grains;
     private readonly ClusterNodeOptions _options;
     private readonly Action<string> _log;
+    private readonly TicketBook _tickets;
     private readonly InProcessRoomDirectory _local;
     private readonly Dictionary<(string Version, string Name), long> _claims = [];
     private readonly HashSet<Room> _offered = [];
@@ -25,9 +26,11 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
     private long _nextPick;
     private int _substitutePick;
 
-    public OrleansRoomDirectory(IGrainFactory grains, NodeInfo self, ClusterNodeOptions options, Action<string> log)
+    /// <param name="tickets">The book of this node's silo, where the name grains beside its rooms write tickets to them.</param>
+    public OrleansRoomDirectory(IGrainFactory grains, NodeInfo self, ClusterNodeOptions options, TicketBook tickets, Action<string> log)
     {
         _grains = grains;
+        _tickets = tickets;
         Self = self;
         _options = options;
         _log = log;
@@ -57,8 +60,13 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
         if (IsDraining) return await RedirectToAnotherNode(gameVersion, name, options);
         // A room hosted here holds its name, so no grain needs asking.
         if (_local.Find(gameVersion, name) is { } hosted) return RoomLookup.Here(hosted);
-        var owner = await Claim(gameVersion, name);
-        if (owner != Self) return await Redirect(gameVersion, owner, name, options, randomJoin: false);
+        var (owner, ticket) = await ClaimForClient(gameVersion, name, options);
+        if (owner != Self)
+        {
+            return ticket is { } id
+                ? RoomLookup.Elsewhere(new RoomRedirect(owner.PublicAddress, id.ToString("N"), RandomJoin: false))
+                : await Redirect(gameVersion, owner, name, options, randomJoin: false);
+        }
         return RoomLookup.Here(_local.Find(gameVersion, name) ?? _local.Add(gameVersion, name, options));
     }
 
@@ -100,9 +108,13 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
     public async ValueTask<TicketGrant?> Redeem(string gameVersion, string ticket)
     {
         if (!Guid.TryParseExact(ticket, "N", out var id)) return null;
+        if (_tickets.TryRedeem(id, Self, gameVersion, out var written)) return written is null ? null : Grant(written);
         var terms = await _grains.GetGrain<ITicketGrain>(id).Redeem(Self, gameVersion);
-        return terms is null ? null : new TicketGrant(terms.RoomName, new RoomOptions(terms.MaxPlayers, terms.IsVisible, terms.IsOpen), terms.RandomJoin);
+        return terms is null ? null : Grant(terms);
     }
+
+    private static TicketGrant Grant(TicketTerms terms) =>
+        new(terms.RoomName, new RoomOptions(terms.MaxPlayers, terms.IsVisible, terms.IsOpen), terms.RandomJoin);
 
     /// <summary>
     /// Claims every hosted name and offers every waiting room again, after a node left: the grains that
@@ -134,13 +146,33 @@ public sealed class OrleansRoomDirectory : IRoomDirectory
 
     private async Task<NodeInfo> Claim(string gameVersion, string name)
     {
+        var stamp = NoteClaim(gameVersion, name);
+        var owner = await NameGrain(gameVersion, name).Claim(Self, stamp);
+        ForgetClaimIfLost(gameVersion, name, stamp, owner);
+        return owner;
+    }
+
+    private async Task<ClaimAnswer> ClaimForClient(string gameVersion, string name, RoomOptions options)
+    {
+        var stamp = NoteClaim(gameVersion, name);
+        var request = new TicketRequest(gameVersion, name, options.MaxPlayers, options.IsVisible, options.IsOpen, _options.TicketLifetime);
+        var answer = await NameGrain(gameVersion, name).ClaimForClient(Self, stamp, request);
+        ForgetClaimIfLost(gameVersion, name, stamp, answer.Owner);
+        return answer;
+    }
+
+    private long NoteClaim(string gameVersion, string name)
+    {
         var stamp = ++_stamp;
         _claims[(gameVersion, name)] = stamp;
-        var owner = await NameGrain(gameVersion, name).Claim(Self, stamp);
-        // Someone else holds it: forget the claim unless a room here took the name meanwhile.
+        return stamp;
+    }
+
+    // Someone else holds it: forget the claim unless a room here took the name meanwhile.
+    private void ForgetClaimIfLost(string gameVersion, string name, long stamp, NodeInfo owner)
+    {
         if (owner != Self && _local.Find(gameVersion, name) is null && _claims.TryGetValue((gameVersion, name), out var last) && last == stamp)
             _claims.Remove((gameVersion, name));
-        return owner;
     }
 
     // Right after a node's death a name's grain may still be placed on the dead silo, and the claim fails

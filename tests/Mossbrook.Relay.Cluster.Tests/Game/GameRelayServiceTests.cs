@@ -9,6 +9,9 @@ namespace Mossbrook.Relay.Cluster.Tests.Game;
 [Collection(ClusterCollection.Name)]
 public sealed class GameRelayServiceTests(ClusterFixture cluster)
 {
+    // Well under the relay's limit of room operations a second.
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(300);
+
     [Fact]
     public void A_game_whose_random_join_lands_on_another_node_sees_only_connected_and_joined()
     {
@@ -20,7 +23,19 @@ public sealed class GameRelayServiceTests(ClusterFixture cluster)
         waiting.CreateRoom(new RoomOptions(2));
         PumpUntil([waiting, joining], () => waiting.InRoom, "the first game waits in a room");
         joining.JoinRandomRoom();
-        PumpUntil([waiting, joining], () => joining.CurrentRoom?.PlayerCount == 2 && waitingSaw.Contains("entered"), "the second game joins it");
+        // The waiting room reaches the cluster's queue a moment after it exists (later on a busy machine);
+        // until then no room waits, and the game asks again a little later, as a player would.
+        var failedAt = new Stopwatch();
+        PumpUntil([waiting, joining], () =>
+        {
+            if (joiningSaw.Remove($"random-failed:{RelayErrorCode.NoRoomAvailable}")) failedAt.Restart();
+            if (failedAt.Elapsed > RetryPause)
+            {
+                failedAt.Reset();
+                joining.JoinRandomRoom();
+            }
+            return joining.CurrentRoom?.PlayerCount == 2 && waitingSaw.Contains("entered");
+        }, "the second game joins it", () => $"the waiting game saw {string.Join(", ", waitingSaw)}; the joining game {string.Join(", ", joiningSaw)}");
 
         Assert.Equal(["connected", "joined"], joiningSaw);
         Assert.True(joining.IsConnected);
@@ -45,12 +60,12 @@ public sealed class GameRelayServiceTests(ClusterFixture cluster)
         return service;
     }
 
-    private static void PumpUntil(LiteNetRelayService[] services, Func<bool> done, string what)
+    private void PumpUntil(LiteNetRelayService[] services, Func<bool> done, string what, Func<string>? saw = null)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"timed out waiting until {what}");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"timed out waiting until {what}; {saw?.Invoke()}\n{cluster.Log}");
             foreach (var s in services) s.Service();
             Thread.Sleep(1);
         }

@@ -17,7 +17,7 @@ public sealed class ClaimRetryTests
         var names = new FlakyNameGrain(self);
         var log = new SynchronizedList();
         var directory = new OrleansRoomDirectory(new NameGrainFactory(names), self,
-            new ClusterNodeOptions { ClaimRetryDelay = TimeSpan.FromMilliseconds(20) }, log.Add);
+            new ClusterNodeOptions { ClaimRetryDelay = TimeSpan.FromMilliseconds(20) }, new TicketBook(TimeProvider.System), log.Add);
         await ((IRoomDirectory)directory).FindOrAdd("1", "pond", new RoomOptions(2));
 
         names.FailuresLeft = 3;
@@ -44,6 +44,8 @@ public sealed class ClaimRetryTests
             if (FailuresLeft-- > 0) return Task.FromException<NodeInfo>(new TimeoutException("the grain's silo is gone"));
             return Task.FromResult(owner);
         }
+
+        public async Task<ClaimAnswer> ClaimForClient(NodeInfo node, long stamp, TicketRequest ticket) => new(await Claim(node, stamp), null);
 
         public Task Release(NodeInfo node, long stamp) => Task.CompletedTask;
     }
