@@ -13,11 +13,11 @@ public static class Atlas
     public const int Extrude = 1;
 
     /// <summary>
-    /// Sheets this large also get smaller copies, each 3/4 of the one before, so a small window decodes
+    /// Sheets this large also get smaller copies, a few steps apart, so a small window decodes
     /// and holds one near the size it draws; the small sheets are not worth the files.
     /// </summary>
     public const int VariantMinPixels = 600_000;
-    public static readonly (int Numerator, int Denominator, string Suffix)[] Variants = [(3, 4, "75"), (9, 16, "56")];
+    public static readonly (int Numerator, int Denominator, string Suffix)[] Variants = [(3, 4, "75"), (5, 8, "62"), (9, 16, "56")];
 
     public sealed record Placement(Sprite Sprite, int Sheet, int X, int Y);
 
