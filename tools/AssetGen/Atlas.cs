@@ -12,6 +12,13 @@ public static class Atlas
     public const int Padding = 2;
     public const int Extrude = 1;
 
+    /// <summary>
+    /// Sheets this large also get smaller copies, a few steps apart, so a small window decodes
+    /// and holds one near the size it draws; the small sheets are not worth the files.
+    /// </summary>
+    public const int VariantMinPixels = 600_000;
+    public static readonly (int Numerator, int Denominator, string Suffix)[] Variants = [(3, 4, "75"), (5, 8, "62"), (9, 16, "56")];
+
     public sealed record Placement(Sprite Sprite, int Sheet, int X, int Y);
 
     public static List<Placement> Pack(IReadOnlyList<Sprite> sprites)
@@ -108,13 +115,14 @@ public static class Atlas
                 Marshal.Copy(pixels, 0, bmp.GetPixels(), pixels.Length);
                 string file = $"sheet_{sheetNumber:00}.png";
                 Gfx.SavePng(bmp, Path.Combine(folder, file));
+                var smaller = w * h >= VariantMinPixels ? WriteVariants(folder, sheetNumber, bmp) : [];
                 bmp.Dispose();
                 if (sheetNumber > 0)
                 {
                     json.Append(',');
                 }
                 json.Append(CultureInfo.InvariantCulture,
-                    $"\n{{\"file\":\"{file}\",\"width\":{w * group.ScaleDenominator / group.ScaleNumerator},\"height\":{h * group.ScaleDenominator / group.ScaleNumerator}{(group.Mipmaps ? ",\"mipmaps\":true" : "")},\"sprites\":[");
+                    $"\n{{\"file\":\"{file}\",\"width\":{w * group.ScaleDenominator / group.ScaleNumerator},\"height\":{h * group.ScaleDenominator / group.ScaleNumerator}{(group.Mipmaps ? ",\"mipmaps\":true" : "")}{SmallerList(smaller)},\"sprites\":[");
                 // entries in name order, so the index reads well and diffs stay small
                 bool first = true;
                 foreach (var p in mine.OrderBy(p => p.Sprite.Name, StringComparer.Ordinal))
@@ -131,6 +139,28 @@ public static class Atlas
         json.Append("]}\n");
         File.WriteAllText(Path.Combine(folder, "index.json"), json.ToString(), new UTF8Encoding(false));
     }
+
+    /// <summary>The whole sheet scaled down by each variant's fraction; the index's coordinates stay those of the full sheet.</summary>
+    private static List<string> WriteVariants(string folder, int sheetNumber, SKBitmap sheet)
+    {
+        var files = new List<string>();
+        foreach (var (numerator, denominator, suffix) in Variants)
+        {
+            int w = (int)Math.Round(sheet.Width * numerator / (double)denominator), h = (int)Math.Round(sheet.Height * numerator / (double)denominator);
+            using var small = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            if (!sheet.ScalePixels(small, new SKSamplingOptions(SKCubicResampler.Mitchell)))
+            {
+                throw new InvalidOperationException($"cannot scale sheet {sheetNumber}");
+            }
+            string file = $"sheet_{sheetNumber:00}_{suffix}.png";
+            Gfx.SavePng(small, Path.Combine(folder, file));
+            files.Add(file);
+        }
+        return files;
+    }
+
+    private static string SmallerList(List<string> files) =>
+        files.Count == 0 ? "" : ",\"smaller\":[" + string.Join(",", files.Select(Quote)) + "]";
 
     /// <summary>The sprite at its stored size (its size times the group's scale, which keeps it whole).</summary>
     private static Sprite Shrink(Sprite s, Group group)

@@ -24,6 +24,9 @@ internal sealed class AtlasIndex
         [JsonPropertyName("height")] public int Height { get; set; }
 
         [JsonPropertyName("mipmaps")] public bool Mipmaps { get; set; }
+
+        /// <summary>Files holding the same sheet stored smaller, for windows that draw it small.</summary>
+        [JsonPropertyName("smaller")] public List<string>? Smaller { get; set; }
         [JsonPropertyName("sprites")] public List<Entry> Sprites { get; set; } = new();
     }
 
@@ -58,13 +61,19 @@ internal sealed class AtlasIndex
         }
     }
 
+    private static bool IsPlainFileName(string file) =>
+        !string.IsNullOrWhiteSpace(file) && !file.Contains("..") && !Path.IsPathRooted(file);
+
     public IEnumerable<Sprite> CreateSprites(string folder, string indexPath, Func<string, TextureLayout?, ITexture> loadTexture)
     {
         foreach (var sheet in Sheets)
         {
-            if (string.IsNullOrWhiteSpace(sheet.File) || sheet.File.Contains("..") || Path.IsPathRooted(sheet.File))
-                throw new AssetException(indexPath, $"bad sheet file name '{sheet.File}'");
-            var texture = loadTexture(Path.Combine(folder, sheet.File), new TextureLayout(sheet.Width, sheet.Height, sheet.Mipmaps));
+            foreach (var file in (sheet.Smaller ?? []).Prepend(sheet.File))
+            {
+                if (!IsPlainFileName(file)) throw new AssetException(indexPath, $"bad sheet file name '{file}'");
+            }
+            var smaller = sheet.Smaller?.Select(file => Path.Combine(folder, file)).ToList();
+            var texture = loadTexture(Path.Combine(folder, sheet.File), new TextureLayout(sheet.Width, sheet.Height, sheet.Mipmaps, smaller));
             foreach (var e in sheet.Sprites)
             {
                 if (e.W <= 0 || e.H <= 0 || e.X < 0 || e.Y < 0 || e.X + e.W > texture.Width || e.Y + e.H > texture.Height)

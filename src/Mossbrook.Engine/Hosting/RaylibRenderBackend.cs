@@ -16,6 +16,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     // Counted in drawn frames, so a minimised window (drawing nothing) lets nothing go.
     private const int UnloadAfterFrames = 300;
     private const int UnloadCheckFrames = 60;
+    private static readonly TimeSpan VariantPeriod = TimeSpan.FromSeconds(1);
+    private readonly Stopwatch _period = Stopwatch.StartNew();
 
     // Latin-1 and Latin Extended-A cover the names in the credits and in players' names.
     private static readonly int[] FontCodepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80))
@@ -29,6 +31,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private string? _pendingScreenshot;
     private ITexture? _lastCapture;
     private bool _captureRequested;
+
+    /// <summary>The window size sheets are stored for: the largest window draws them at their stored size.</summary>
+    private const float StoredForWidth = 1920f;
+    private const float StoredForHeight = 1080f;
+    private float _deviceScale = 1f;
+
+    /// <summary>The window's size in pixels before it is open, so the first sheets decoded can suit it.</summary>
+    public (int Width, int Height)? ExpectedWindow { get; set; }
 
     /// <summary>Where a problem found after start-up (an image broken past its header) is told.</summary>
     public Action<string>? Log { get; set; }
@@ -49,10 +59,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         if (!File.Exists(path)) throw new AssetException(path, "image not found");
         var stored = PngSize.Read(path) ?? throw new AssetException(path, "not a readable image");
         var drawn = TextureScale.Check(path, stored.Width, stored.Height, layout);
+        var variants = SmallerVariants(layout, stored.Width, drawn).Append(new TextureVariant(path, stored.Width, stored.Height)).ToList();
         Task<Image>? decoding;
         lock (_decoded) _decoded.Remove(path, out decoding);
-        var mipmaps = layout?.Mipmaps ?? false;
-        var texture = new RaylibTexture(path, stored, drawn, mipmaps, decoding, () => Decode(path, mipmaps), Log);
+        var texture = new RaylibTexture(variants, drawn, layout?.Mipmaps ?? false, decoding, Decode, WindowFactor, Log);
         lock (_decoded)
         {
             _fromFiles.Add(texture);
@@ -60,6 +70,41 @@ internal sealed class RaylibRenderBackend : IRenderBackend
             if (decoding is not null) _notUploaded.Enqueue(texture);
         }
         return texture;
+    }
+
+    /// <summary>The layout's smaller copies that can be read; one that cannot is told and passed over, as the full one still draws.</summary>
+    private IEnumerable<TextureVariant> SmallerVariants(TextureLayout? layout, int storedWidth, (int Width, int Height) drawn)
+    {
+        foreach (var path in layout?.Smaller ?? [])
+        {
+            var size = File.Exists(path) ? PngSize.Read(path) : null;
+            if (size is not { } s || s.Width >= storedWidth || !SameShape(path, s, drawn))
+            {
+                Log?.Invoke($"{path}: not a smaller copy of its sheet; the full one is drawn instead");
+                continue;
+            }
+            yield return new TextureVariant(path, s.Width, s.Height);
+        }
+    }
+
+    private static bool SameShape(string path, (int Width, int Height) stored, (int Width, int Height) drawn)
+    {
+        try
+        {
+            TextureScale.Check(path, stored.Width, stored.Height, new TextureLayout(drawn.Width, drawn.Height));
+            return true;
+        }
+        catch (AssetException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>How large the window is against the one sheets are stored for (1 or more: as large).</summary>
+    private float WindowFactor()
+    {
+        var (width, height) = Raylib.IsWindowReady() ? (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : ExpectedWindow ?? ((int)StoredForWidth, (int)StoredForHeight);
+        return MathF.Max(width / StoredForWidth, height / StoredForHeight);
     }
 
     /// <summary>
@@ -103,24 +148,29 @@ internal sealed class RaylibRenderBackend : IRenderBackend
                     loaded.StartDecoding();
                     _notUploaded.Enqueue(loaded);
                 }
-                else if (!_decoded.ContainsKey(path)) _decoded[path] = Task.Run(() => Decode(path, false));
+                else if (!_decoded.ContainsKey(path)) _decoded[path] = Task.Run(() => Decode(new TextureVariant(path, 0, 0), false));
             }
         }
     }
 
     /// <summary>The image, with its mipmaps when it is drawn well below its size (made here, off the main thread).</summary>
-    private static Image Decode(string path, bool mipmaps)
+    private static Image Decode(TextureVariant variant, bool mipmaps)
     {
-        StartupTimeline.Mark("decode " + Path.GetFileName(path));
-        var image = Raylib.LoadImage(path);
+        StartupTimeline.Mark("decode " + Path.GetFileName(variant.Path));
+        var image = Raylib.LoadImage(variant.Path!);
         if (mipmaps && image.Width > 0 && image.Height > 0) Raylib.ImageMipmaps(ref image);
-        StartupTimeline.Mark("decoded " + Path.GetFileName(path));
+        StartupTimeline.Mark("decoded " + Path.GetFileName(variant.Path));
         return image;
     }
 
     /// <summary>Gives back the sheets no frame drew for a while (a scene that went); they are read again when drawn.</summary>
     private void UnloadUndrawn()
     {
+        if (_period.Elapsed >= VariantPeriod)
+        {
+            _period.Restart();
+            lock (_decoded) EndPeriods();
+        }
         if (++_frame % UnloadCheckFrames != 0) return;
         lock (_decoded) UnloadUndrawnLocked();
     }
@@ -131,6 +181,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         {
             if (texture.IsUploaded && texture.CanUnload && _frame - texture.LastDrawnFrame > UnloadAfterFrames) texture.Unload();
         }
+    }
+
+    /// <summary>
+    /// Timed rather than counted in frames, as a still screen presents only a few a second; a sheet
+    /// drawn no larger than a smaller copy holds for two periods moves to it.
+    /// </summary>
+    private void EndPeriods()
+    {
+        foreach (var texture in _fromFiles) texture.EndPeriod();
     }
 
     /// <summary>Uploaded when first drawn, so it can be made before there is GL.</summary>
@@ -148,15 +207,29 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(clear));
+        var screenWidth = Raylib.GetScreenWidth();
+        _deviceScale = screenWidth > 0 ? Math.Max(1f, Raylib.GetRenderWidth() / (float)screenWidth) : 1f;
     }
 
     public void DrawQuad(ITexture texture, RectF source, RectF destination, Vector2 origin, float rotation, Rendering.Color tint)
     {
         var raylibTexture = (RaylibTexture)texture;
         raylibTexture.LastDrawnFrame = _frame;
-        Raylib.DrawTexturePro(raylibTexture.Texture, raylibTexture.ToStored(source),
+        raylibTexture.Observe(DrawnScale(source, destination));
+        var gl = raylibTexture.Texture; // may switch to another stored copy, so before the source is mapped
+        Raylib.DrawTexturePro(gl, raylibTexture.ToStored(source),
             new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
             origin, rotation, ToRaylib(tint));
+    }
+
+    /// <summary>
+    /// Device pixels per layout pixel of one draw, along its less stretched side: a bar or a slice's
+    /// edge stretched one way is still as sharp across.
+    /// </summary>
+    private float DrawnScale(RectF source, RectF destination)
+    {
+        if (source.Width == 0 || source.Height == 0) return 0f;
+        return MathF.Min(MathF.Abs(destination.Width / source.Width), MathF.Abs(destination.Height / source.Height)) * _deviceScale;
     }
 
     public void DrawText(IFont? font, string text, Vector2 position, float size, Rendering.Color color, Vector2 origin, float rotation)

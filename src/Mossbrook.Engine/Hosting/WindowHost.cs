@@ -49,6 +49,7 @@ public sealed class WindowHost
         var backend = new RaylibRenderBackend { Log = _options.Log.Error };
         var frames = new RepeatedFrameFilter(backend);
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
+        backend.ExpectedWindow = (width, height);
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
         var booting = BootBeside(boot, frames, width, height);

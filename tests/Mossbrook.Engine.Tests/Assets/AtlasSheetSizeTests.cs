@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Mossbrook.Engine.Assets;
 using Mossbrook.Engine.Audio;
 using Mossbrook.Engine.Hosting;
+using Mossbrook.Engine.Rendering;
 
 namespace Mossbrook.Engine.Tests.Assets;
 
@@ -34,6 +35,31 @@ public sealed class AtlasSheetSizeTests : IDisposable
         var loader = Atlas(storedWidth, storedHeight, size, rect);
         var error = Assert.Throws<AssetException>(() => loader.LoadAllSprites("Atlas"));
         Assert.Contains(why, error.Message);
+    }
+
+    [Theory]
+    [InlineData("[\"sheet_00_75.png\"]", null)]
+    [InlineData("[\"../sheet_00_75.png\"]", "bad sheet file name '../sheet_00_75.png'")]
+    [InlineData("[\"\"]", "bad sheet file name")]
+    public void Smaller_copies_are_passed_on_beside_their_folder_and_may_not_leave_it(string smaller, string? why)
+    {
+        var folder = Path.Combine(_root, "Atlas");
+        var index = Path.Combine(folder, "index.json");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(index, $"{{\"sheets\":[{{\"file\":\"sheet_00.png\",\"width\":100,\"height\":80,\"smaller\":{smaller},\"sprites\":[]}}]}}");
+        var layouts = new List<TextureLayout?>();
+        var create = () => AtlasIndex.Read(index).CreateSprites(folder, index, (_, layout) =>
+        {
+            layouts.Add(layout);
+            return new NullTexture(100, 80);
+        }).ToList();
+        if (why is not null)
+        {
+            Assert.Contains(why, Assert.Throws<AssetException>(create).Message);
+            return;
+        }
+        create();
+        Assert.Equal([Path.Combine(folder, "sheet_00_75.png")], Assert.Single(layouts)!.Smaller!);
     }
 
     private AssetLoader Atlas(int storedWidth, int storedHeight, string size, string rect)
