@@ -30,6 +30,9 @@ internal sealed class RelayShard : INetEventListener
     private readonly AcceptWindow _acceptWindow;
     private readonly FragmentGuard _fragments;
     private readonly bool _isLead;
+    private readonly int _index;
+    private long _lastReceiveThreadCheck;
+    private static readonly TimeSpan ReceiveThreadCheckEvery = TimeSpan.FromSeconds(1);
     private IPEndPoint? _probeTarget;
     private volatile bool _stopping;
     private volatile bool _killed;
@@ -44,6 +47,7 @@ internal sealed class RelayShard : INetEventListener
         _commons = commons;
         _options = commons.Options;
         _isLead = index == 0;
+        _index = index;
         _fragments = new FragmentGuard(_options.MaxPayloadBytes + MessageFramingBytes);
         _oneThread = _options.OneThreadPerShard;
         _acceptWindow = new AcceptWindow(commons.ReceiveWatch, _fragments, Wake);
@@ -212,6 +216,7 @@ internal sealed class RelayShard : INetEventListener
     private void Police(long now)
     {
         while (_fragments.Offenders.TryDequeue(out var offender)) Kick(offender.Session, DropReason.PayloadSize, offender.Reason);
+        WatchOwnReceiveThread(now);
         if (!_isLead) return;
         foreach (var idle in _commons.Admission.Overdue(now)) Kick(idle, DropReason.JoinTimeout, $"it joined no room within {_options.JoinWithinSeconds:0.#} s");
         _commons.Log.Tick();
@@ -220,6 +225,19 @@ internal sealed class RelayShard : INetEventListener
             _options.Log($"Relay has read nothing from its socket for {unread.TotalSeconds:0} s though it sent itself probes: it cannot serve anyone and stops");
             _commons.Deafened.Cancel();
         }
+    }
+
+    /// <summary>
+    /// The probes reach one shard only (the kernel picks the same socket for the same sender), so each shard
+    /// also checks that its own transport still reads: a relay deaf on one shard must stop as a deaf one does.
+    /// </summary>
+    private void WatchOwnReceiveThread(long now)
+    {
+        if (_commons.ReceiveWatch is null || Stopwatch.GetElapsedTime(_lastReceiveThreadCheck, now) < ReceiveThreadCheckEvery) return;
+        _lastReceiveThreadCheck = now;
+        if (!TransportReceiveThread.HasEnded(_net) || _commons.Deafened.IsCancellationRequested) return;
+        _options.Log($"Relay shard {_index} has read nothing from its socket since its receive thread ended: it cannot serve everyone and stops");
+        _commons.Deafened.Cancel();
     }
 
     private void SendProbe() => _net.SendUnconnectedMessage(_commons.ReceiveWatch!.Token, _probeTarget!);

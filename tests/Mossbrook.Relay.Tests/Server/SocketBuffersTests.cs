@@ -21,4 +21,21 @@ public sealed class SocketBuffersTests
             net.Stop();
         }
     }
+
+    [Fact]
+    public void The_transports_receive_thread_is_found_and_read_as_running()
+    {
+        // The per-shard deafness check reads it by name: an upgrade that renames it must be noticed.
+        Assert.True(TransportReceiveThread.CanSee);
+        var net = new NetManager(new EventBasedNetListener()) { IPv6Enabled = false };
+        net.Start(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
+        try
+        {
+            Assert.False(TransportReceiveThread.HasEnded(net));
+        }
+        finally
+        {
+            net.Stop();
+        }
+    }
 }
