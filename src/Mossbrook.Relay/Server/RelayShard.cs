@@ -29,9 +29,9 @@ internal sealed class RelayShard : INetEventListener
     private long _datagramsBeforePoll;
     private readonly AcceptWindow _acceptWindow;
     private readonly FragmentGuard _fragments;
-    private readonly bool _isLead;
     private readonly int _index;
     private long _lastReceiveThreadCheck;
+    private bool IsLead => _index == 0;
     private static readonly TimeSpan ReceiveThreadCheckEvery = TimeSpan.FromSeconds(1);
     private IPEndPoint? _probeTarget;
     private volatile bool _stopping;
@@ -46,7 +46,6 @@ internal sealed class RelayShard : INetEventListener
     {
         _commons = commons;
         _options = commons.Options;
-        _isLead = index == 0;
         _index = index;
         _fragments = new FragmentGuard(_options.MaxPayloadBytes + MessageFramingBytes);
         _oneThread = _options.OneThreadPerShard;
@@ -86,13 +85,13 @@ internal sealed class RelayShard : INetEventListener
     {
         // With one thread the loop reads, runs and sends itself: no hand-over between threads for each datagram.
         if (!_net.Start(_options.BindIPv4, _options.BindIPv6 ?? IPAddress.IPv6None, port, manualMode: _oneThread)) return false;
-        if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0 && _isLead)
+        if (_options.SocketBufferBytes > 0 && SocketBuffers.Enlarge(_net, _options.SocketBufferBytes).Count == 0 && IsLead)
             _options.Log("Relay keeps the transport's own socket buffers: its sockets were not found");
         // The transport's own receive thread rings the loop for each datagram while it sleeps; a loop that reads itself watches the sockets.
         var watched = _oneThread ? TransportSockets.Of(_net) : [];
         _wake = new LoopWake(watched);
         if (!_wake.CanSleep || (_oneThread && watched.Count == 0)) _longestQuietWaitMs = 1;
-        if (_longestQuietWaitMs == 1 && _isLead) _options.Log("Relay polls its transport every millisecond: it cannot sleep until a datagram comes");
+        if (_longestQuietWaitMs == 1 && IsLead) _options.Log("Relay polls its transport every millisecond: it cannot sleep until a datagram comes");
         _lastStatsTicks = Stopwatch.GetTimestamp();
         _probeTarget = new IPEndPoint(_options.BindIPv4.Equals(IPAddress.Any) ? IPAddress.Loopback : _options.BindIPv4, Port);
         return true;
@@ -166,7 +165,7 @@ internal sealed class RelayShard : INetEventListener
             else if (!_oneThread && unflushed && _options.FlushOnRelay) _net.TriggerUpdate();
             _commons.Stats.Flushed();
             _rooms.HasUnflushedRelays = false;
-            if (_isLead) PrintStatsWhenDue();
+            if (IsLead) PrintStatsWhenDue();
             Police(now);
             // A pass that read a whole batch goes on at once: more is waiting.
             if (_oneThread && received >= _net.MaxPacketPerManualReceive) continue;
@@ -217,7 +216,7 @@ internal sealed class RelayShard : INetEventListener
     {
         while (_fragments.Offenders.TryDequeue(out var offender)) Kick(offender.Session, DropReason.PayloadSize, offender.Reason);
         WatchOwnReceiveThread(now);
-        if (!_isLead) return;
+        if (!IsLead) return;
         foreach (var idle in _commons.Admission.Overdue(now)) Kick(idle, DropReason.JoinTimeout, $"it joined no room within {_options.JoinWithinSeconds:0.#} s");
         _commons.Log.Tick();
         if (_commons.ReceiveWatch?.Check(now, SendProbe) is { } unread && !_commons.Deafened.IsCancellationRequested)
