@@ -47,11 +47,15 @@ public static class ScreenLayout
     /// <summary>One element's own rectangle.</summary>
     public static Element Measure(GameObject go) => Measure(go, Canvas.Of(go)!);
 
+    // Measured upright: an idle shake tilts a button for a moment, which is not where the layout put it.
     private static Element Measure(GameObject go, Canvas canvas)
     {
         var (min, size) = go.Rect!.LocalRect;
-        var a = canvas.ToScreen(go.Transform.TransformPoint(min));
-        var b = canvas.ToScreen(go.Transform.TransformPoint(min + size));
+        var centre = go.Transform.TransformPoint(min + (size / 2));
+        var scale = go.Transform.LossyScale;
+        var half = Vector2.Abs(new Vector2(scale.X, scale.Y) * size / 2);
+        var a = canvas.ToScreen(centre - half);
+        var b = canvas.ToScreen(centre + half);
         return new Element(PathOf(go), Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
