@@ -31,14 +31,15 @@ public static class Program
             return 0;
         }
         // Asked once, before anything would open a window: where none can, the window library crashes.
-        var noWindow = WindowProbe.WhyNoWindow();
+        var dataFolder = DataFolder.Resolve(settings.ProfileFolder);
+        var noWindow = WindowProbe.WhyNoWindow(dataFolder);
         StartupTimeline.Mark("window probe");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assets))
         {
             return CannotStart(settings, $"the assets folder is missing: {assets}", noWindow is null);
         }
-        var (profile, profileError) = ProfileSession.Open(DataFolder.Resolve(settings.ProfileFolder), settings.ProfileFolder is not null);
+        var (profile, profileError) = ProfileSession.Open(dataFolder, settings.ProfileFolder is not null);
         if (profile is null) return CannotStart(settings, profileError!, noWindow is null);
         StartupTimeline.Mark("profile");
         if (noWindow is not null)

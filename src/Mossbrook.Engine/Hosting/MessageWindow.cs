@@ -19,7 +19,7 @@ public static class MessageWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, title);
-        WindowProbe.WindowOpened();
+        WindowProbe.WindowOpened(Raylib.IsWindowReady());
         if (!Raylib.IsWindowReady()) return;
         ShowInOpenWindow(message, screenshot, seconds);
         Raylib.CloseWindow();

@@ -55,7 +55,7 @@ public sealed class WindowHost
         var booting = BootBeside(boot, frames, width, height);
         StartupTimeline.Mark("InitWindow");
         Raylib.InitWindow(width, height, _options.Title);
-        WindowProbe.WindowOpened();
+        WindowProbe.WindowOpened(Raylib.IsWindowReady());
         StartupTimeline.Mark("window and GL ready");
         Raylib.SetWindowMinSize(240, 240);
         Raylib.SetExitKey(KeyboardKey.Null);

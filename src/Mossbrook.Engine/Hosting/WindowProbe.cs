@@ -11,18 +11,31 @@ public static class WindowProbe
     public const int GlMajor = 3;
     public const int GlMinor = 3;
 
+    private static WindowCheckMemo? _memo;
+
     /// <summary>Why no window can open here, or null when one can (or this platform is not probed).</summary>
-    public static string? WhyNoWindow()
+    /// <param name="dataFolder">The player's data folder, where a window that opened on the same graphics is remembered; null to always check in full.</param>
+    public static string? WhyNoWindow(string? dataFolder = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
+        _memo = dataFolder is null ? null : new WindowCheckMemo(Path.Combine(dataFolder, WindowCheckMemo.FileName));
         return WhyNoX11Window(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
-            Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE"), X11GlProbe.Check);
+            Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE"), () => X11GlProbe.Check(_memo));
     }
 
-    /// <summary>The window is open: what the probe kept for it (see <see cref="X11GlProbe"/>) is let go.</summary>
-    public static void WindowOpened()
+    /// <summary>
+    /// The window library has returned: what the probe kept for it (see <see cref="X11GlProbe"/>) is
+    /// let go, and a window that is really open is remembered for the graphics it opened on.
+    /// </summary>
+    public static void WindowOpened(bool ready)
     {
-        if (OperatingSystem.IsLinux()) X11GlProbe.Release();
+        if (!OperatingSystem.IsLinux()) return;
+        X11GlProbe.Release();
+        if (ready && _memo is { } memo && X11GlProbe.PassedOn is { } fingerprint)
+        {
+            // Off the way to the first frame; a memo lost to an early exit only costs the next start the full check.
+            ThreadPool.QueueUserWorkItem(_ => memo.Remember(fingerprint));
+        }
     }
 
     /// <param name="probe">Opens the display and asks it for the OpenGL context; the problem it found, or null.</param>

@@ -7,6 +7,8 @@ namespace Mossbrook.Engine.Hosting;
 /// for: by asking the driver where it can tell, else by creating, then dropping, such a context the
 /// way the window library will. A refused context is an X error, whose default handler ends the
 /// process; it is caught here while the probe runs.
+/// A window that opened before on the same graphics (see <see cref="WindowCheckMemo"/>) spares the
+/// driver's loading: only the display is opened.
 /// A display that passed stays open until <see cref="Release"/>: the graphics driver it loaded
 /// then stays loaded for the window, which would otherwise load and set it up all over again.
 /// </summary>
@@ -29,7 +31,11 @@ internal static unsafe class X11GlProbe
     [ThreadStatic] private static bool _xError;
     private static nint _held;
 
-    public static GlProbeOutcome Check()
+    /// <summary>The fingerprint of the graphics a passed check ran on, for the memo once the window is open.</summary>
+    public static string? PassedOn { get; private set; }
+
+    /// <param name="memo">Where a window that opened before on the same graphics is remembered; null to always check in full.</param>
+    public static GlProbeOutcome Check(WindowCheckMemo? memo)
     {
         nint display;
         try
@@ -41,6 +47,15 @@ internal static unsafe class X11GlProbe
             return GlProbeOutcome.NoDisplay;
         }
         if (display == 0) return GlProbeOutcome.NoDisplay;
+        // Only a server that offers GLX can have passed; the full check says what is missing otherwise.
+        var fingerprint = ServerHasGlx(display) ? FingerprintOf(display) : null;
+        if (fingerprint is not null && memo is not null && memo.Vouches(fingerprint))
+        {
+            // Nothing was loaded worth holding: the window loads the driver once, itself.
+            XCloseDisplay(display);
+            PassedOn = fingerprint;
+            return GlProbeOutcome.Fine;
+        }
         var outcome = GlProbeOutcome.NoGlLibrary;
         try
         {
@@ -53,10 +68,39 @@ internal static unsafe class X11GlProbe
         }
         finally
         {
-            if (outcome == GlProbeOutcome.Fine) Hold(display);
-            else XCloseDisplay(display);
+            if (outcome == GlProbeOutcome.Fine)
+            {
+                Hold(display);
+                PassedOn = fingerprint;
+            }
+            else
+            {
+                XCloseDisplay(display);
+            }
         }
     }
+
+    // Asked of the server alone: the GL library's own query would load the driver.
+    private static bool ServerHasGlx(nint display)
+    {
+        fixed (byte* name = "GLX\0"u8) return XQueryExtension(display, name, out _, out _, out _) != 0;
+    }
+
+    /// <summary>The graphics' fingerprint, or null where something in it cannot be read: then the check runs in full.</summary>
+    private static string? FingerprintOf(nint display)
+    {
+        try
+        {
+            return GraphicsFingerprint.Of(ServerOf(display));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static string ServerOf(nint display) =>
+        $"{Marshal.PtrToStringUTF8(XServerVendor(display))} {XVendorRelease(display)}, {XScreenCount(display)} screens, GLX";
 
     /// <summary>Closes the display a passed probe kept open (once the window has its own).</summary>
     public static void Release()
@@ -153,6 +197,10 @@ internal static unsafe class X11GlProbe
 
     [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
     [DllImport(X11)] private static extern int XCloseDisplay(nint display);
+    [DllImport(X11)] private static extern int XQueryExtension(nint display, byte* name, out int opcode, out int eventBase, out int errorBase);
+    [DllImport(X11)] private static extern nint XServerVendor(nint display);
+    [DllImport(X11)] private static extern int XVendorRelease(nint display);
+    [DllImport(X11)] private static extern int XScreenCount(nint display);
     [DllImport(X11)] private static extern int XDefaultScreen(nint display);
     [DllImport(X11)] private static extern int XSync(nint display, int discard);
     [DllImport(X11)] private static extern int XFree(nint data);
