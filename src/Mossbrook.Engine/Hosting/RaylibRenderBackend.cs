@@ -40,6 +40,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>The window's size in pixels before it is open, so the first sheets decoded can suit it.</summary>
     public (int Width, int Height)? ExpectedWindow { get; set; }
 
+    /// <summary>How large the last session drew each sheet at this window size, by <see cref="SheetNeedMemo.NameOf"/>.</summary>
+    public IReadOnlyDictionary<string, float> RememberedNeeds { get; set; } = new Dictionary<string, float>();
+
     /// <summary>Where a problem found after start-up (an image broken past its header) is told.</summary>
     public Action<string>? Log { get; set; }
 
@@ -62,7 +65,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend
         var variants = SmallerVariants(layout, stored.Width, drawn).Append(new TextureVariant(path, stored.Width, stored.Height)).ToList();
         Task<Image>? decoding;
         lock (_decoded) _decoded.Remove(path, out decoding);
-        var texture = new RaylibTexture(variants, drawn, layout?.Mipmaps ?? false, decoding, Decode, WindowFactor, Log);
+        var texture = new RaylibTexture(variants, drawn, layout?.Mipmaps ?? false, decoding, Decode, WindowFactor, Log)
+        {
+            RememberedNeed = RememberedNeeds.GetValueOrDefault(SheetNeedMemo.NameOf(path)),
+        };
         lock (_decoded)
         {
             _fromFiles.Add(texture);
@@ -190,6 +196,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend
     private void EndPeriods()
     {
         foreach (var texture in _fromFiles) texture.EndPeriod();
+    }
+
+    /// <summary>How large the last periods drew each sheet that was drawn, for <see cref="SheetNeedMemo"/>.</summary>
+    public List<(string Sheet, float Need)> DrawnNeeds()
+    {
+        lock (_decoded)
+            return [.. _fromFiles.Where(t => t.SheetPath is not null && t.KnownNeed > 0).Select(t => (SheetNeedMemo.NameOf(t.SheetPath!), t.KnownNeed))];
     }
 
     /// <summary>Uploaded when first drawn, so it can be made before there is GL.</summary>

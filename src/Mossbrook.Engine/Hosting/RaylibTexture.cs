@@ -72,6 +72,21 @@ internal sealed class RaylibTexture : ITexture
     /// <summary>The stored copy drawn from now (the largest before the first upload).</summary>
     public TextureVariant Stored => _stored;
 
+    /// <summary>The file of the full sheet, for a texture made from files.</summary>
+    public string? SheetPath => _ladder?.Variants[_ladder.Largest].Path;
+
+    /// <summary>How large the last periods drew the sheet (0 before a draw).</summary>
+    public float KnownNeed => _ladder?.KnownNeed ?? 0f;
+
+    /// <summary>How large the last session drew the sheet at this window size, for the copy decoded before the first draw.</summary>
+    public float RememberedNeed
+    {
+        set
+        {
+            if (_ladder is not null) _ladder.RememberedNeed = value;
+        }
+    }
+
     /// <summary>Whether the loaded copy carries mipmaps.</summary>
     public bool HasMipmaps => IsUploaded && _loadedMipmaps;
 

@@ -50,13 +50,18 @@ internal sealed class VariantLadder
     /// <summary>The need measured over the last two periods; 0 before a frame drew the sheet.</summary>
     public float KnownNeed => MathF.Max(_periodMax, _lastMax);
 
+    /// <summary>The need the last session ended with at this window size (see <see cref="SheetNeedMemo"/>); 0 when not known.</summary>
+    public float RememberedNeed { get; set; }
+
     /// <summary>
-    /// The copy to load before this frame draws the sheet: the one its last draws needed, else a guess
-    /// from how large the window is against the largest one the sheets are stored for.
+    /// The copy to load before this frame draws the sheet: the one its last draws needed, else the one
+    /// the last session's needed, else a guess from how large the window is against the largest one the
+    /// sheets are stored for. A first draw that needs more waits for a larger copy, so none is drawn soft.
     /// </summary>
     public int ToLoad(float windowFactor)
     {
         if (KnownNeed > 0) return Covering(KnownNeed);
+        if (RememberedNeed > 0) return Covering(RememberedNeed);
         return Covering(MathF.Min(1f, windowFactor * PredictionMargin) * ScaleOf(Largest));
     }
 

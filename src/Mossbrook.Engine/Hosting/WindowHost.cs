@@ -50,6 +50,7 @@ public sealed class WindowHost
         var frames = new RepeatedFrameFilter(backend);
         var (width, height) = _options.WindowSize ?? _placement.StoredSize();
         backend.ExpectedWindow = (width, height);
+        backend.RememberedNeeds = SheetNeedMemo.Read(_options.Prefs, (width, height));
         // The game is set up beside the window's creation: nothing in it touches GL (the backend
         // uploads when first drawing), so only the first frame waits for both.
         var booting = BootBeside(boot, frames, width, height);
@@ -81,6 +82,7 @@ public sealed class WindowHost
         var code = Loop(engine, backend, frames, input);
         // A smoke run's window is not the player's choice.
         if (_options.SmokeScreenshot is null) _placement.Remember();
+        SheetNeedMemo.Remember(_options.Prefs, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), backend.DrawnNeeds());
         _options.Prefs.Save();
         if (_options.FrameStats) PrintStats(frames);
         Raylib.CloseWindow();

@@ -30,6 +30,18 @@ public sealed class VariantLadderTests
     public void Before_any_draw_the_copy_is_guessed_from_the_window(float windowFactor, int index) =>
         Assert.Equal(index, Ladder().ToLoad(windowFactor));
 
+    [Theory]
+    [InlineData(0.27f, 0)]    // the last session drew it small: its small copy, not the window's guess
+    [InlineData(0.45f, 2)]    // drawn larger than the guess would load
+    public void Before_any_draw_the_last_sessions_need_at_this_window_size_comes_before_the_guess(float remembered, int index)
+    {
+        var ladder = Ladder();
+        ladder.RememberedNeed = remembered;
+        Assert.Equal(index, ladder.ToLoad(0.45f));
+        ladder.Observe(0.3f);
+        Assert.Equal(1, ladder.ToLoad(0.45f)); // once drawn, this session's draws decide
+    }
+
     [Fact]
     public void A_smaller_copy_is_taken_only_after_two_drawn_periods_fit_it_and_is_then_remembered()
     {
