@@ -75,6 +75,33 @@ public class LeavingTests
     }
 
     [Fact]
+    public void An_opponent_who_leaves_before_the_first_turn_opens_here_leaves_that_turn_to_the_one_who_stays()
+    {
+        using var rig = new OnlineRig();
+        var master = rig.AddPlayer("Ann", 21);
+        var client = rig.AddPlayer("Bob", 22);
+        master.SetTurnLength(LongTurn);
+        client.SetTurnLength(LongTurn);
+        master.Click("Btn_Online");
+        rig.StepUntil(() => master.Relay.InRoom, "the first player opens a room");
+        client.Click("Btn_Online");
+        rig.StepUntil(() => client.Match.Board is not null, "the client has the board");
+        Assert.False(client.Match._ShouldUpdateTimer);
+
+        // The first turn opens on each side a moment after the room filled, for whoever is then the room's master.
+        master.RequestClose(CloseRequest.Signal);
+        rig.StepUntil(() => client.Match.IsPlayerLeftRoom, "the opponent is told");
+        Assert.Equal(MatchTurns.OpponentLeftMoveText, client.Match._processManager.Notice);
+        rig.StepUntil(() => client.Match._canTouch, "the first turn opens as the one who stayed");
+        var pair = client.Match.PossiblePair();
+        client.ClickTile(pair[1]);
+        client.ClickTile(pair[0]);
+        Assert.Equal(MatchTurns.OpponentLeftWaitText, client.Match._processManager.Notice);
+        rig.StepUntil(() => client.ResultShown, "the absent opponent's turn runs out");
+        Assert.Equal("You Win!", client.Ending._lblTitle.Text);
+    }
+
+    [Fact]
     public void When_the_game_hosting_the_relay_leaves_and_closes_the_other_wins_and_hosts_the_relay_itself()
     {
         using var rig = new OnlineRig();
@@ -164,7 +191,8 @@ public class LeavingTests
         first.Click("Btn_Online");
         rig.StepUntil(() => first.Relay.InRoom, "the first player opens a room");
         second.Click("Btn_Online");
-        rig.StepUntil(() => first.Match._canTouch && second.Match.Board is not null, "the first turn opens");
+        // Opened on both sides: it opens on each a few frames apart, for whoever is the room's master then.
+        rig.StepUntil(() => first.Match._canTouch && second.Match.Board is not null && second.Match._ShouldUpdateTimer, "the first turn opens");
         return (first, second);
     }
 
