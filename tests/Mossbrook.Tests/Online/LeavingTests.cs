@@ -43,12 +43,7 @@ public class LeavingTests
         Assert.Equal(MatchTurns.OpponentLeftMoveText, master.Match._processManager.Notice);
         rig.StepSeconds(1f);
         Assert.Equal(MatchTurns.OpponentLeftMoveText, master.Match._processManager.Notice);
-        var pair = master.Match.PossiblePair();
-        master.ClickTile(pair[1]);
-        master.ClickTile(pair[0]);
-        Assert.Equal(MatchTurns.OpponentLeftWaitText, master.Match._processManager.Notice);
-        rig.StepUntil(() => master.ResultShown, "the master wins after the absent opponent's turn");
-        Assert.Equal("You Win!", master.Ending._lblTitle.Text);
+        MoveThenWinTheAbsentTurn(rig, master);
         Assert.Equal((1, 0), master.Records);
 
         // On the result screen the match is over: the window closes at once.
@@ -93,12 +88,7 @@ public class LeavingTests
         rig.StepUntil(() => client.Match.IsPlayerLeftRoom, "the opponent is told");
         Assert.Equal(MatchTurns.OpponentLeftMoveText, client.Match._processManager.Notice);
         rig.StepUntil(() => client.Match._canTouch, "the first turn opens as the one who stayed");
-        var pair = client.Match.PossiblePair();
-        client.ClickTile(pair[1]);
-        client.ClickTile(pair[0]);
-        Assert.Equal(MatchTurns.OpponentLeftWaitText, client.Match._processManager.Notice);
-        rig.StepUntil(() => client.ResultShown, "the absent opponent's turn runs out");
-        Assert.Equal("You Win!", client.Ending._lblTitle.Text);
+        MoveThenWinTheAbsentTurn(rig, client);
     }
 
     [Fact]
@@ -176,6 +166,17 @@ public class LeavingTests
 
     /// <summary>Turns long enough that no clock runs out while a test waits on the loopback of a busy machine.</summary>
     private const float LongTurn = 30f;
+
+    /// <summary>The one who stayed moves; the bar then waits out the absent opponent's turn, which wins the match.</summary>
+    private static void MoveThenWinTheAbsentTurn(OnlineRig rig, OnlinePlayer player)
+    {
+        var pair = player.Match.PossiblePair();
+        player.ClickTile(pair[1]);
+        player.ClickTile(pair[0]);
+        Assert.Equal(MatchTurns.OpponentLeftWaitText, player.Match._processManager.Notice);
+        rig.StepUntil(() => player.ResultShown, "the absent opponent's turn runs out");
+        Assert.Equal("You Win!", player.Ending._lblTitle.Text);
+    }
 
     private static (OnlinePlayer Master, OnlinePlayer Client) StartLongTurnMatch(OnlineRig rig)
     {
