@@ -18,12 +18,16 @@ public static class StartupTimeline
 
     public static bool Enabled { get; } = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
 
+    /// <summary>Records a step until the timeline is printed; after that, decodes and uploads go on all game long and are not kept.</summary>
     public static void Mark(string step)
     {
-        if (!Enabled) return;
+        if (!Enabled || Volatile.Read(ref _printed)) return;
         var now = Stopwatch.GetTimestamp();
         var thread = Thread.CurrentThread.Name ?? $"#{Environment.CurrentManagedThreadId}";
-        lock (Marks) Marks.Add((now, thread, step));
+        lock (Marks)
+        {
+            if (!_printed) Marks.Add((now, thread, step));
+        }
     }
 
     /// <summary>The marks so far, in milliseconds since the process started, once per run.</summary>
@@ -45,6 +49,7 @@ public static class StartupTimeline
                 var ms = before + Stopwatch.GetElapsedTime(Origin, ticks).TotalMilliseconds;
                 text.Append(CultureInfo.InvariantCulture, $"\n  {ms,7:0.0}  {thread,-8} {step}");
             }
+            Marks.Clear();
         }
         write(text.ToString());
     }
